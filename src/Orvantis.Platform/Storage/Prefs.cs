@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Orvantis.Platform;
+
+/// <summary>
+/// Stored settings: int and float values under string keys, two separate namespaces.
+/// Values live in memory; <see cref="Flush"/> writes them to one JSON file in the data folder
+/// by writing a temp file and renaming it over the old one, so a killed process leaves
+/// either the old file or the new one, never a mix.
+/// </summary>
+public static partial class Prefs
+{
+    const string FileName = "prefs.json";
+    const string TempSuffix = ".tmp";
+
+    static readonly Lock gate = new();
+    static readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    // Read without the lock by Flush's fast path; every write happens under the lock.
+    static volatile bool dirty;
+    static bool saveFailing;
+    // An unreadable file that could not be moved aside at Open; it is moved before the
+    // first save so that saving never destroys it.
+    static string badFileToKeep;
+    static string filePath, tempPath;
+
+    /// <summary>The folder holding the settings file, or null when settings are kept in memory only.</summary>
+    public static string DataDir { get; private set; }
+
+    /// <summary>$XDG_DATA_HOME/orvantis, or ~/.local/share/orvantis when that is unset or not absolute.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "orvantis");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "orvantis");
+    }
+
+    /// <summary>
+    /// Replaces the values in memory by those stored in <paramref name="dataDir"/>. A missing file means
+    /// no values; an unreadable one is moved aside as prefs.json.bad-&lt;UTC time&gt; and defaults are used.
+    /// </summary>
+    public static void Open(string dataDir)
+    {
+        lock (gate)
+        {
+            ClearState();
+            if (string.IsNullOrWhiteSpace(dataDir))
+            {
+                Log.Write("prefs: no data folder given; settings are kept for this session only");
+                return;
+            }
+            try
+            {
+                DataDir = Path.GetFullPath(dataDir);
+            }
+            catch (Exception e)
+            {
+                Log.Write("prefs: data folder \"" + dataDir + "\" is not a usable path (" + e.Message + "); settings are kept for this session only");
+                return;
+            }
+            var path = filePath = Path.Combine(DataDir, FileName);
+            tempPath = path + TempSuffix;
+
+            // A leftover temp file is an unfinished save; the rename never happened, so the main file is intact.
+            try { File.Delete(tempPath); } catch (Exception) { }
+
+            if (!File.Exists(path) && !Directory.Exists(path)) return;
+
+            string error;
+            try
+            {
+                var bytes = ReadCapped(path);
+                error = bytes == null ? TooLarge : Parse(bytes, ints, floats);
+            }
+            catch (Exception e)
+            {
+                error = e.Message;
+            }
+            if (error == null) return;
+
+            ints.Clear();
+            floats.Clear();
+            try
+            {
+                var kept = MoveAside(path);
+                Log.Write("prefs: " + path + " is unreadable (" + error + "); moved it to " + Path.GetFileName(kept) + " and using defaults");
+            }
+            catch (Exception e)
+            {
+                badFileToKeep = path;
+                Log.Write("prefs: " + path + " is unreadable (" + error + ") and could not be moved aside (" + e.Message
+                    + "); using defaults, it will be moved before the next save");
+            }
+        }
+    }
+
+    public static int GetInt(string key, int def = 0)
+    {
+        if (key == null) return def;
+        lock (gate) return ints.TryGetValue(key, out var v) ? v : def;
+    }
+
+    public static float GetFloat(string key, float def = 0f)
+    {
+        if (key == null) return def;
+        lock (gate) return floats.TryGetValue(key, out var v) ? v : def;
+    }
+
+    public static void SetInt(string key, int v)
+    {
+        if (key == null) { Log.Write("prefs: SetInt with a null key ignored"); return; }
+        lock (gate)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(ints, key, out var existed);
+            if (existed && slot == v) return;
+            slot = v;
+            dirty = true;
+            if (!existed) WarnIfUnsavable(key);
+        }
+    }
+
+    public static void SetFloat(string key, float v)
+    {
+        if (key == null) { Log.Write("prefs: SetFloat with a null key ignored"); return; }
+        lock (gate)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(floats, key, out var existed);
+            // Bitwise, so that NaN is not a change every time and -0 is one.
+            if (existed && BitConverter.SingleToInt32Bits(slot) == BitConverter.SingleToInt32Bits(v)) return;
+            slot = v;
+            dirty = true;
+            if (!existed) WarnIfUnsavable(key);
+        }
+    }
+
+    /// <summary>True when the key holds an int or a float.</summary>
+    public static bool HasKey(string key)
+    {
+        if (key == null) return false;
+        lock (gate) return ints.ContainsKey(key) || floats.ContainsKey(key);
+    }
+
+    /// <summary>Removes the key from both the int and the float values.</summary>
+    public static void DeleteKey(string key)
+    {
+        if (key == null) return;
+        lock (gate)
+        {
+            if (ints.Remove(key) | floats.Remove(key)) dirty = true;
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (ints.Count == 0 && floats.Count == 0) return;
+            ints.Clear();
+            floats.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Saves the values if any changed since the last save. Called at the end of every frame, so it
+    /// returns at once when nothing changed. A failed save keeps the values and tries again next time;
+    /// it is logged once until a save succeeds.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!dirty) return;
+        lock (gate)
+        {
+            if (!dirty || DataDir == null) return;
+            var path = filePath;
+            var tmp = tempPath;
+            try
+            {
+                Directory.CreateDirectory(DataDir);
+                if (badFileToKeep != null)
+                {
+                    if (File.Exists(badFileToKeep) || Directory.Exists(badFileToKeep))
+                    {
+                        var kept = MoveAside(badFileToKeep);
+                        Log.Write("prefs: moved the unreadable " + badFileToKeep + " to " + Path.GetFileName(kept));
+                    }
+                    badFileToKeep = null;
+                }
+                var bytes = Serialise();
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(true);
+                }
+                File.Move(tmp, path, overwrite: true);
+                dirty = false;
+                if (saveFailing)
+                {
+                    saveFailing = false;
+                    Log.Write("prefs: saved " + path + " again");
+                }
+            }
+            catch (Exception e)
+            {
+                try { File.Delete(tmp); } catch (Exception) { }
+                if (!saveFailing)
+                {
+                    saveFailing = true;
+                    Log.Write("prefs: could not save " + path + " (" + e.Message + "); values are kept in memory and saving is retried");
+                }
+            }
+        }
+    }
+
+    /// <summary>Forgets every value and the data folder: settings are in memory only until the next Open.</summary>
+    internal static void Reset()
+    {
+        lock (gate) ClearState();
+    }
+
+    static void ClearState()
+    {
+        ints.Clear();
+        floats.Clear();
+        dirty = false;
+        saveFailing = false;
+        badFileToKeep = null;
+        DataDir = filePath = tempPath = null;
+    }
+
+    static void WarnIfUnsavable(string key)
+    {
+        if (!IsValidUtf16(key))
+            Log.Write("prefs: a key with a broken surrogate pair cannot be written to the settings file; it is kept for this session only");
+    }
+
+    // The whole file, or null when it is over the size limit; reading stops there so that a huge
+    // or endless file costs little.
+    static byte[] ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (fs.CanSeek && fs.Length > MaxFileBytes) return null;
+        var ms = new MemoryStream(fs.CanSeek ? (int)fs.Length : 4096);
+        var chunk = new byte[16384];
+        int n;
+        while ((n = fs.Read(chunk)) > 0)
+        {
+            ms.Write(chunk, 0, n);
+            if (ms.Length > MaxFileBytes) return null;
+        }
+        return ms.ToArray();
+    }
+
+    static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = path + ".bad-" + stamp;
+        var target = baseName;
+        for (var i = 2; File.Exists(target) || Directory.Exists(target); i++) target = baseName + "-" + i.ToString(CultureInfo.InvariantCulture);
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
+        return target;
+    }
+}

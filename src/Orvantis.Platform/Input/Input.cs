@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Orvantis.Platform;
+
+public enum PlatformKind { Desktop, Android }
+
+/// <summary>
+/// This frame's input: pointer (the left mouse button or a touch), keys, the tilt reading and the back
+/// key. A backend or the input script feeds it before each frame.
+/// </summary>
+public static class Input
+{
+    static readonly int KeyCount = Enum.GetValues<Key>().Length + 1;
+    static bool[] held = new bool[KeyCount];
+    static bool[] down = new bool[KeyCount];
+    static bool[] up = new bool[KeyCount];
+    static float tilt;
+
+    public static bool PointerDown { get; private set; }
+    public static bool PointerHeld { get; private set; }
+    public static bool PointerUp { get; private set; }
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool BackPressed { get; private set; }
+    /// <summary>"On Android only" features are provided by the desktop layer, so the game sees Android.</summary>
+    public static PlatformKind Platform { get; set; } = PlatformKind.Android;
+
+    /// <summary>The device tilt's x reading, always within -1..1 (non-numbers read as 0).</summary>
+    public static float TiltX => tilt;
+
+    public static bool GetKey(Key k) => held[(int)k];
+    public static bool GetKeyDown(Key k) => down[(int)k];
+    public static bool GetKeyUp(Key k) => up[(int)k];
+    public static bool AnyKeyDown { get; private set; }
+
+    /// <summary>Clears the one-frame edges; called by the feeder before it reports the new frame.</summary>
+    public static void BeginFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        PointerDown = PointerUp = false;
+        BackPressed = false;
+        AnyKeyDown = false;
+    }
+
+    public static void SetKey(Key k, bool isDown)
+    {
+        int i = (int)k;
+        if (i <= 0 || i >= KeyCount) return;
+        if (isDown && !held[i]) { down[i] = true; AnyKeyDown = true; }
+        if (!isDown && held[i]) up[i] = true;
+        held[i] = isDown;
+        if (k == Key.Escape && isDown && down[i]) BackPressed = true;
+    }
+
+    public static void PressBack() => BackPressed = true;
+
+    public static void SetPointer(bool isDown, Vector2 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
+        if (isDown && !PointerHeld) PointerDown = true;
+        if (!isDown && PointerHeld) PointerUp = true;
+        PointerHeld = isDown;
+    }
+
+    public static void SetPointerPosition(Vector2 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
+    }
+
+    public static void SetTilt(float x) => tilt = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+
+    internal static void Reset()
+    {
+        Array.Clear(held);
+        BeginFrame();
+        PointerHeld = false;
+        PointerPosition = Vector2.Zero;
+        tilt = 0;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Orvantis.Platform;
+
+public enum BlendMode { Opaque, Transparent, Additive }
+
+/// <summary>Colour, main texture and per-texture offset and scale by property name ("_MainTex" and others).</summary>
+public sealed class Material
+{
+    public const string MainTex = "_MainTex";
+
+    readonly Dictionary<string, Vector2> offsets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector2> scales = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
+
+    public string Name { get; set; } = "material";
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Light from the scene's sun is ignored when true (HUD, sky, emissive parts).</summary>
+    public bool Unlit { get; set; }
+    public BlendMode Blend { get; set; } = BlendMode.Opaque;
+    /// <summary>Drawn without depth test, over everything the same camera drew before.</summary>
+    public bool Overlay { get; set; }
+    /// <summary>Later queues draw later; transparent materials sort back to front within a queue.</summary>
+    public int RenderQueue { get; set; }
+
+    public Material() { }
+
+    public Material(Color color, Texture main = null)
+    {
+        Color = color;
+        if (main != null) MainTexture = main;
+    }
+
+    public Material(Material other)
+    {
+        Name = other.Name + " (instance)";
+        Color = other.Color;
+        Unlit = other.Unlit;
+        Blend = other.Blend;
+        Overlay = other.Overlay;
+        RenderQueue = other.RenderQueue;
+        foreach (var kv in other.offsets) offsets[kv.Key] = kv.Value;
+        foreach (var kv in other.scales) scales[kv.Key] = kv.Value;
+        foreach (var kv in other.textures) textures[kv.Key] = kv.Value;
+    }
+
+    public Texture MainTexture
+    {
+        get => GetTexture(MainTex);
+        set => SetTexture(MainTex, value);
+    }
+
+    public Texture GetTexture(string property) => textures.TryGetValue(property, out var t) ? t : null;
+
+    public void SetTexture(string property, Texture t)
+    {
+        if (t == null) textures.Remove(property); else textures[property] = t;
+    }
+
+    public Vector2 MainTextureOffset
+    {
+        get => GetTextureOffset(MainTex);
+        set => SetTextureOffset(MainTex, value);
+    }
+
+    public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
+    public void SetTextureOffset(string property, Vector2 offset) => offsets[property] = offset;
+    public Vector2 GetTextureScale(string property) => scales.TryGetValue(property, out var v) ? v : Vector2.One;
+    public void SetTextureScale(string property, Vector2 scale) => scales[property] = scale;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Orvantis.Platform;
+
+/// <summary>Something a camera draws. Visibility ("no camera sees it any more") is computed from its bounds.</summary>
+public abstract class Renderer : Component
+{
+    Material shared;
+    Material instance;
+    internal bool visible;
+    internal bool everSeen;
+
+    /// <summary>The material, possibly shared with other renderers.</summary>
+    public Material SharedMaterial
+    {
+        get => instance ?? shared;
+        set { shared = value; instance = null; }
+    }
+
+    /// <summary>This renderer's own copy of the material, made on first use.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (instance == null && shared != null) instance = new Material(shared);
+            return instance ?? shared;
+        }
+        set { instance = value; }
+    }
+
+    /// <summary>True while at least one camera sees the renderer's bounds.</summary>
+    public bool IsVisible => visible;
+
+    /// <summary>Drawn after everything else, ignoring depth.</summary>
+    public int SortingOrder { get; set; }
+
+    public abstract Bounds Bounds { get; }
+
+    protected internal override void OnWentLive() => RenderWorld.Of(Engine.Current).Add(this);
+    protected internal override void OnLeftLive() => RenderWorld.Current?.Remove(this);
+
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        visible = false;
+        everSeen = false;
+        // A copied per-renderer material stays per-renderer: the copy gets its own.
+        if (instance != null) instance = new Material(instance);
+    }
+}
+
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh Mesh { get; set; }
+
+    public MeshRenderer() { }
+
+    public override Bounds Bounds =>
+        Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Platform.Bounds.Transform(Mesh.Bounds, Transform.LocalToWorld);
+}
+
+/// <summary>A flat textured quad in the object's x-y plane, facing along its forward axis.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Texture Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Size in local units; the sprite's bounds.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override Bounds Bounds => Platform.Bounds.Transform(new Bounds(Vector3.Zero, new Vector3(Size, 0.01f)), Transform.LocalToWorld);
+}
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>Text on a quad in 3D, facing along its object's forward axis.</summary>
+public sealed class TextLabel : Renderer
+{
+    string text = "";
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    /// <summary>Height of one line in local units.</summary>
+    public float CharacterSize { get; set; } = 1f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    /// <summary>Vertical anchor: 0 = top, 0.5 = middle, 1 = bottom of the text block at the origin.</summary>
+    public float VerticalAnchor { get; set; } = 0.5f;
+    public bool Bold { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            int lines = 1;
+            int longest = 0, run = 0;
+            foreach (var ch in text)
+            {
+                if (ch == '\n') { lines++; run = 0; continue; }
+                if (++run > longest) longest = run;
+            }
+            var size = new Vector3(MathF.Max(longest, 1) * CharacterSize * 0.6f, lines * CharacterSize, 0.01f);
+            return Platform.Bounds.Transform(new Bounds(Vector3.Zero, size), Transform.LocalToWorld);
+        }
+    }
+}

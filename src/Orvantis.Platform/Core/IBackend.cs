@@ -1,0 +1,43 @@
+namespace Orvantis.Platform;
+
+/// <summary>Window size and mode asked for on the command line.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public string Title { get; set; } = "Orvantis";
+}
+
+/// <summary>What runs the frame loop: a window with devices, or nothing at all.</summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Opens the window and devices; sets the screen size.</summary>
+    void Start(WindowOptions options);
+    /// <summary>Polls events and feeds <see cref="Input"/>; returns the frame's real delta, or false when the window closes.</summary>
+    bool BeginFrame(out float delta);
+    /// <summary>Draws what the cameras see and shows it.</summary>
+    void Present();
+    /// <summary>Saves the current frame as a PNG.</summary>
+    void SaveScreenshot(string path);
+}
+
+/// <summary>The loop that drives the engine with a backend until it closes or the program asks to quit.</summary>
+public static class EngineHost
+{
+    /// <summary>Runs frames while keepGoing(frameIndex) holds; returns the number of frames run.</summary>
+    public static int Run(IBackend backend, Func<int, bool> keepGoing, Action<int> afterFrame = null)
+    {
+        int frame = 0;
+        while (keepGoing(frame) && !Engine.Current.QuitRequested)
+        {
+            if (!backend.BeginFrame(out float dt)) break;
+            Engine.Current.Frame(dt);
+            backend.Present();
+            afterFrame?.Invoke(frame);
+            frame++;
+        }
+        Prefs.Flush();
+        return frame;
+    }
+}

@@ -154,6 +154,16 @@ public static partial class Prefs
         }
     }
 
+    /// <summary>A copy of every stored value, sorted by key (reports and tools).</summary>
+    public static (SortedDictionary<string, int> ints, SortedDictionary<string, float> floats) Snapshot()
+    {
+        lock (gate)
+        {
+            return (new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
+                new SortedDictionary<string, float>(floats, StringComparer.Ordinal));
+        }
+    }
+
     public static void DeleteAll()
     {
         lock (gate)

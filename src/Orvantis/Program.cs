@@ -1,0 +1,207 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+using Orvantis.Shared;
+
+namespace Orvantis;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, benchmarks, checks)." };
+        var scene = new Option<string>("--scene") { Description = "Start in this scene (name or build index)." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source (reproducible runs)." };
+        var input = new Option<string>("--input") { Description = "Input script: FRAME COMMAND ARGS per line." };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings, log and screenshots." };
+        var report = new Option<string>("--report") { Description = "Write a JSON report to this file at the end." };
+        var logFile = new Option<string>("--log") { Description = "Write the debug log to this file." };
+        var dev = new Option<bool>("--dev") { Description = "Enable development keys." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Every ad load fails." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Drive runs and menus automatically." };
+        var dt = new Option<float?>("--dt") { Description = "Fixed frame delta in seconds for --headless (default 1/60)." };
+        var screenshot = new Option<string[]>("--screenshot") { Description = "FRAME:FILE — save the window at that frame (repeatable).", AllowMultipleArgumentsPerToken = false };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
+        var size = new Option<string>("--size") { Description = "Window size WxH, e.g. 1280x720." };
+        var verbose = new Option<bool>("--verbose") { Description = "Copy the debug log to stderr." };
+
+        var root = new RootCommand("Orvantis — the endless traffic run and the mission levels.");
+        foreach (var o in new Option[] { headless, scene, frames, seconds, seed, input, dataDir, report, logFile, dev, noAds, autopilot, dt, screenshot, windowed, fullscreen, size, verbose })
+            root.Options.Add(o);
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine("orvantis: " + e.Message);
+            Console.Error.WriteLine("orvantis: try --help");
+            return 2;
+        }
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+            return parsed.Invoke();
+
+        var shots = new List<(int frame, string path)>();
+        foreach (var s in parsed.GetValue(screenshot) ?? Array.Empty<string>())
+        {
+            int colon = s.IndexOf(':');
+            if (colon <= 0 || !int.TryParse(s.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || colon == s.Length - 1)
+                return Fail("--screenshot expects FRAME:FILE, got '" + s + "'");
+            shots.Add((f, s.Substring(colon + 1)));
+        }
+        var window = new WindowOptions { Fullscreen = parsed.GetValue(fullscreen) && !parsed.GetValue(windowed) };
+        var sizeText = parsed.GetValue(size);
+        if (sizeText != null)
+        {
+            var p = sizeText.ToLowerInvariant().Split('x');
+            if (p.Length != 2 || !int.TryParse(p[0], out int w) || !int.TryParse(p[1], out int h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+                return Fail("--size expects WxH (at least 320x240), got '" + sizeText + "'");
+            window.Width = w;
+            window.Height = h;
+        }
+        var frameLimit = parsed.GetValue(frames);
+        var secondLimit = parsed.GetValue(seconds);
+        if (frameLimit is < 0) return Fail("--frames must be ≥ 0");
+        if (secondLimit is < 0 || (secondLimit.HasValue && !double.IsFinite(secondLimit.Value))) return Fail("--seconds must be ≥ 0");
+        var fixedDt = parsed.GetValue(dt);
+        if (fixedDt.HasValue && !(fixedDt > 0 && fixedDt <= 1)) return Fail("--dt must be in (0, 1]");
+
+        string data = parsed.GetValue(dataDir) ?? Prefs.DefaultDataDir();
+        try { data = Path.GetFullPath(data); }
+        catch (Exception e) { return Fail("--data-dir '" + data + "' is not a usable path: " + e.Message); }
+        Application.DataPath = data;
+        Application.DevMode = parsed.GetValue(dev);
+        Log.Verbose = parsed.GetValue(verbose);
+        Log.OpenFile(parsed.GetValue(logFile) ?? Path.Combine(data, "orvantis.log"));
+        Log.Write("orvantis starting " + DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
+        Prefs.Open(data);
+        GameOptions.NoAds = parsed.GetValue(noAds);
+        GameOptions.Autopilot = parsed.GetValue(autopilot);
+        Rng.Reseed(parsed.GetValue(seed) ?? Environment.TickCount);
+
+        InputScript script = null;
+        var inputPath = parsed.GetValue(input);
+        if (inputPath != null)
+        {
+            try { script = InputScript.Load(inputPath); }
+            catch (FormatException e) { return Fail(e.Message); }
+            catch (IOException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
+            catch (UnauthorizedAccessException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
+        }
+
+        BuildList.RegisterAll();
+        SharedState.EnsureRegistered();
+        int startIndex = BuildList.FirstScene();
+        var sceneArg = parsed.GetValue(scene);
+        if (sceneArg != null)
+        {
+            startIndex = int.TryParse(sceneArg, NumberStyles.None, CultureInfo.InvariantCulture, out int idx) ? idx : Scenes.IndexOf(sceneArg);
+            if (!Scenes.Exists(startIndex))
+                return Fail("no scene '" + sceneArg + "' in the build list (" + string.Join(", ", Scenes.BuildList.Select(e => e.index + " " + e.name)) + ")");
+        }
+        if (startIndex < 0) return Fail("the build list is empty");
+
+        bool isHeadless = parsed.GetValue(headless);
+        var clock = Stopwatch.StartNew();
+        int framesRun = 0;
+        string exception = null;
+        IBackend backend = null;
+        try
+        {
+            backend = isHeadless ? new HeadlessBackend(fixedDt ?? 1f / 60f) : CreateWindowBackend();
+            backend.Start(window);
+            Scenes.LoadNow(startIndex);
+            var driven = new DrivenBackend(backend, script);
+            double simulated = 0;
+            framesRun = EngineHost.Run(driven,
+                frame =>
+                {
+                    if (frameLimit.HasValue && frame >= frameLimit.Value) return false;
+                    if (secondLimit.HasValue && (isHeadless ? simulated : clock.Elapsed.TotalSeconds) >= secondLimit.Value) return false;
+                    return true;
+                },
+                frame =>
+                {
+                    simulated += Time.UnscaledDeltaTime;
+                    foreach (var (f, path) in shots)
+                        if (f == frame) backend.SaveScreenshot(path);
+                });
+        }
+        catch (Exception e)
+        {
+            exception = e.ToString();
+            Log.Write("fatal: " + e);
+        }
+        finally
+        {
+            try { Prefs.Flush(); } catch (Exception e) { Log.Write("settings not saved at exit: " + e.Message); }
+            try { backend?.Dispose(); } catch (Exception e) { Log.Write("closing the window failed: " + e.Message); }
+        }
+        exception ??= Engine.Current.FirstException;
+
+        var reportPath = parsed.GetValue(report);
+        if (reportPath != null)
+        {
+            try
+            {
+                double secs = isHeadless ? framesRun * (fixedDt ?? 1f / 60f) : clock.Elapsed.TotalSeconds;
+                File.WriteAllText(reportPath, Report.Build(framesRun, secs, exception));
+            }
+            catch (Exception e) { Console.Error.WriteLine("orvantis: cannot write the report " + reportPath + ": " + e.Message); }
+        }
+        Log.Close();
+        if (exception != null) Console.Error.WriteLine("orvantis: " + FirstLine(exception));
+        return exception == null ? 0 : 1;
+    }
+
+    static string FirstLine(string s)
+    {
+        int n = s.IndexOf('\n');
+        return n < 0 ? s : s.Substring(0, n);
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine("orvantis: " + message);
+        return 2;
+    }
+
+    static IBackend CreateWindowBackend()
+    {
+        var type = typeof(IBackend).Assembly.GetType("Orvantis.Platform.RaylibBackend")
+            ?? throw new InvalidOperationException("this build has no window backend; use --headless");
+        return (IBackend)Activator.CreateInstance(type);
+    }
+
+    /// <summary>Feeds the input script and the autopilot after the backend's own input, each frame.</summary>
+    sealed class DrivenBackend : IBackend
+    {
+        readonly IBackend inner;
+        readonly InputScript script;
+        int frame;
+
+        public DrivenBackend(IBackend inner, InputScript script)
+        {
+            this.inner = inner;
+            this.script = script;
+        }
+
+        public void Start(WindowOptions options) { }
+
+        public bool BeginFrame(out float delta)
+        {
+            if (!inner.BeginFrame(out delta)) return false;
+            script?.Apply(frame);
+            if (GameOptions.Autopilot) Autopilot.Step();
+            frame++;
+            return true;
+        }
+
+        public void Present() => inner.Present();
+        public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public void Dispose() { }
+    }
+}

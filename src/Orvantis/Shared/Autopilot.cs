@@ -1,0 +1,40 @@
+using Orvantis.Platform;
+
+namespace Orvantis.Shared;
+
+/// <summary>
+/// A simple driver for soak tests and benchmarks: steers the rider away from traffic ahead and taps
+/// through menus and dialogs. Each subsystem adds its drivers in its own part of this class.
+/// </summary>
+public static partial class Autopilot
+{
+    /// <summary>Drivers: each gets a chance every frame; the first that acts wins.</summary>
+    static readonly List<Func<bool>> Drivers = new();
+    static bool registered;
+
+    public static void Add(Func<bool> driver) => Drivers.Add(driver);
+
+    static partial void RegisterRun();
+    static partial void RegisterMenus();
+
+    public static void Step()
+    {
+        if (!registered)
+        {
+            registered = true;
+            RegisterMenus();
+            RegisterRun();
+        }
+        for (int i = 0; i < Drivers.Count; i++)
+        {
+            bool acted;
+            try { acted = Drivers[i](); }
+            catch (Exception e)
+            {
+                Log.Write("autopilot: " + e.Message);
+                acted = false;
+            }
+            if (acted) return;
+        }
+    }
+}

@@ -156,9 +156,10 @@ public sealed class Engine
         b.tickSlot = -1;
     }
 
+    /// <summary>Starts the behaviours that went live since the last frame; they tick from this frame on.</summary>
     void RunStarts()
     {
-        // Starts may create objects whose behaviours queue further starts; run until none are left.
+        // Starts may create objects whose behaviours queue further starts; those run in this pass too.
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
@@ -193,7 +194,6 @@ public sealed class Engine
         {
             fixedAccumulator -= step;
             steps++;
-            RunStarts();
             n = ticks.Count;
             for (int i = 0; i < n; i++)
             {

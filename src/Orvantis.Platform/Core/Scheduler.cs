@@ -18,6 +18,9 @@ public sealed class Scheduler
         public bool Dead;
     }
 
+    // Float frame deltas add up with rounding; a call due within this much of now is due.
+    const double Epsilon = 1e-5;
+
     Call[] calls = new Call[64];
     int callCount;
     readonly List<Coroutine> routines = new();
@@ -113,7 +116,7 @@ public sealed class Scheduler
             ref var c = ref calls[i];
             if (c.Dead) continue;
             if (c.Owner.destroyed) { c.Dead = true; continue; }
-            if (c.Due > now) continue;
+            if (c.Due > now + Epsilon) continue;
             if (c.Period > 0) c.Due += c.Period; else c.Dead = true;
             var action = c.Action;
             var owner = c.Owner;
@@ -169,7 +172,7 @@ public sealed class Scheduler
         }
         if (Time.FrameCount < co.resumeFrame) return false;
         double now = co.realtime ? Time.UnscaledTimeExact : Time.GameTimeExact;
-        return now >= co.wakeAt;
+        return now + Epsilon >= co.wakeAt;
     }
 
     void Step(Coroutine co)

@@ -1,0 +1,23 @@
+using System.Text.Json;
+
+namespace Orvantis.Bench;
+
+/// <summary>The figures of one benchmark run: printed as a table and written as JSON.</summary>
+public sealed class BenchReport
+{
+    public sealed record Row(string Bench, string Metric, double Value, string Unit, string Target);
+
+    readonly List<Row> rows = new();
+
+    public void Add(string bench, string metric, double value, string unit, string target = "")
+    {
+        rows.Add(new Row(bench, metric, Math.Round(value, 4), unit, target));
+        Console.WriteLine($"{bench,-28} {metric,-34} {value,12:0.####} {unit,-8} {target}");
+    }
+
+    public void Save(string path)
+    {
+        File.WriteAllText(path, JsonSerializer.Serialize(rows, new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine("figures written to " + Path.GetFullPath(path));
+    }
+}

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Orvantis.Bench;
 
-// Benchmarks by name: dispatch, physics, render, scenes (headless run scenes), or all.
+// Benchmarks by name: dispatch, physics, render, scenes (headless run scenes), prefs-kill, or all.
+if (args.Length == 2 && args[0] == "prefs-writer") { PrefsKillBench.Writer(args[1]); return; }
 var wanted = args.Where(a => !a.StartsWith("--")).ToHashSet(StringComparer.OrdinalIgnoreCase);
 string output = "bench-results.json";
 for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--out") { output = args[i + 1]; wanted.Remove(output); }
@@ -10,6 +11,7 @@ var report = new BenchReport();
 Console.WriteLine($"{"bench",-28} {"metric",-34} {"value",12} {"unit",-8} target");
 
 if (all || wanted.Contains("dispatch")) DispatchBench.Run(report);
+if (all || wanted.Contains("prefs-kill")) PrefsKillBench.Run(report);
 
 // Benchmarks of other subsystems plug in by class name: a static Run(BenchReport) or Run(TextWriter).
 foreach (var (key, typeName) in new[] { ("physics", "PhysicsBench"), ("render", "RenderBench"), ("scenes", "SceneBench"), ("startup", "StartupBench"), ("overhead", "OverheadBench") })

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Orvantis.Platform;
+using Orvantis.Run;
+
+namespace Orvantis.Hud;
+
+/// <summary>
+/// The run's nitrous reserve: loaded from the store's count, drained while nitrous burns, shown as
+/// three digits. The reserve is never written back, so every run starts from the bought amount.
+/// </summary>
+public class NitrousIndicator : Behaviour
+{
+    public const float BoostFactor = 1.8f;
+
+    public TextLabel countDown;
+    public static NitrousIndicator Static;
+    public static float NitrousCount;
+    public float nitrousDecrementSpeed;
+    public bool isNitrousOn;
+
+    // The drain rewrites the label every frame; a new text is made only when the digits change.
+    int lastShown = int.MinValue;
+
+    protected override void OnEnable()
+    {
+        NitrousCount = Prefs.GetInt("NitrousCount", 0);
+        Static = this;
+        UpdateNitrousDisplay();
+    }
+
+    protected override void Update()
+    {
+        if (!isNitrousOn) return;
+        playerBIKEControl.isDoubleSpeed = BoostFactor;
+        NitrousCount = Math.Clamp(NitrousCount - nitrousDecrementSpeed * Time.DeltaTime, 0f, 100f);
+        UpdateNitrousDisplay();
+    }
+
+    /// <summary>Ends nitrous once the reserve is 1.0 or less and refreshes the label.</summary>
+    public void UpdateNitrousDisplay()
+    {
+        if (NitrousCount <= 1f)
+        {
+            isNitrousOn = false;
+            playerBIKEControl.isDoubleSpeed = 1f;
+        }
+        int shown = MathX.RoundToInt(NitrousCount);
+        if (countDown == null || (shown == lastShown && countDown.Text.Length > 0)) return;
+        lastShown = shown;
+        countDown.Text = Format(NitrousCount);
+    }
+
+    /// <summary>The reserve as the label shows it: rounded half to even, at least three digits.</summary>
+    public static string Format(float count) => MathX.RoundToInt(count).ToString("D3", CultureInfo.InvariantCulture);
+}

@@ -29,6 +29,13 @@ public static partial class BuildList
         if (Scenes.Exists("MainMenu")) Scenes.Alias("mainMenu", "MainMenu");
     }
 
+    /// <summary>Registers the list again after it was cleared (tests).</summary>
+    internal static void RegisterAgain()
+    {
+        registered = false;
+        RegisterAll();
+    }
+
     /// <summary>Registers "Splash" (13) and "MainMenu" (14).</summary>
     static partial void RegisterMenus();
     /// <summary>Registers the six run scenes at 15–20.</summary>

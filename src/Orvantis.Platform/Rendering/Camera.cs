@@ -42,7 +42,7 @@ public sealed class Camera : Component
     protected internal override void OnWentLive()
     {
         all.Add(this);
-        all.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        SortByDepth();
     }
 
     protected internal override void OnLeftLive() => all.Remove(this);
@@ -56,6 +56,43 @@ public sealed class Camera : Component
             return v;
         }
     }
+
+    /// <summary>
+    /// View to clip space (OpenGL depth range −1..1) for a view that looks down +z with +x right:
+    /// clip w is the distance along the view axis, so no axis is mirrored.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float near = MathF.Max(Near, 1e-4f);
+            float far = MathF.Max(Far, near + 1e-3f);
+            float depth = far - near;
+            var m = new Matrix4x4();
+            if (Orthographic)
+            {
+                float size = MathF.Max(OrthographicSize, 1e-4f);
+                m.M11 = 1f / (size * Aspect);
+                m.M22 = 1f / size;
+                m.M33 = 2f / depth;
+                m.M43 = -(far + near) / depth;
+                m.M44 = 1f;
+            }
+            else
+            {
+                float f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * 0.5f * MathX.Deg2Rad);
+                m.M11 = f / Aspect;
+                m.M22 = f;
+                m.M33 = (far + near) / depth;
+                m.M34 = 1f;
+                m.M43 = -2f * far * near / depth;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>World to clip space: <see cref="ViewMatrix"/> then <see cref="ProjectionMatrix"/>.</summary>
+    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>
     /// A ray from the camera through a point in window pixels (origin top left).
@@ -104,6 +141,18 @@ public sealed class Camera : Component
         var fwd = Transform.Forward;
         float cos = Vector3.Dot(ray.Direction, fwd);
         return ray.Origin + ray.Direction * (screen.Z / MathF.Max(cos, 1e-6f));
+    }
+
+    /// <summary>Keeps the draw order right when a camera's depth changed after it went live.</summary>
+    internal static void SortByDepth()
+    {
+        for (int i = 1; i < all.Count; i++)
+        {
+            var c = all[i];
+            int j = i - 1;
+            while (j >= 0 && all[j].Depth > c.Depth) { all[j + 1] = all[j]; j--; }
+            all[j + 1] = c;
+        }
     }
 
     internal static void ClearAll() => all.Clear();

@@ -5,24 +5,84 @@ namespace Orvantis.Platform;
 /// <summary>Triangle mesh data built in code; a backend uploads it once and keeps its handle.</summary>
 public sealed class Mesh
 {
+    Vector3[] vertices = Array.Empty<Vector3>();
+    Vector3[] normals = Array.Empty<Vector3>();
+    Vector2[] uvs = Array.Empty<Vector2>();
+    Color[] colors = Array.Empty<Color>();
+    int[] indices = Array.Empty<int>();
+    Bounds bounds;
+    bool boundsKnown;
+
     public string Name { get; set; } = "mesh";
-    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
-    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
-    public Vector2[] UVs { get; set; } = Array.Empty<Vector2>();
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set { vertices = value ?? Array.Empty<Vector3>(); boundsKnown = false; Changed(); }
+    }
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set { normals = value ?? Array.Empty<Vector3>(); Changed(); }
+    }
+
+    /// <summary>Texture coordinates; (0, 0) is the bottom-left corner of the image, v grows upward.</summary>
+    public Vector2[] UVs
+    {
+        get => uvs;
+        set { uvs = value ?? Array.Empty<Vector2>(); Changed(); }
+    }
+
     /// <summary>Per-vertex colours multiplied with the material colour; may be empty (white).</summary>
-    public Color[] Colors { get; set; } = Array.Empty<Color>();
-    public int[] Indices { get; set; } = Array.Empty<int>();
-    public Bounds Bounds { get; private set; }
+    public Color[] Colors
+    {
+        get => colors;
+        set { colors = value ?? Array.Empty<Color>(); Changed(); }
+    }
+
+    /// <summary>
+    /// Triangles, three indices each. A face is the front when its corners run clockwise seen from
+    /// in front (the side <see cref="RecalculateNormals"/> points to); back faces are not drawn.
+    /// </summary>
+    public int[] Indices
+    {
+        get => indices;
+        set { indices = value ?? Array.Empty<int>(); Changed(); }
+    }
+
+    /// <summary>The local box around the vertices, worked out again after the vertices change.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (!boundsKnown) RecalculateBounds();
+            return bounds;
+        }
+    }
 
     internal object BackendHandle { get; set; }
 
+    /// <summary>Bumped on every change, so a backend knows its upload is out of date.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Call after writing into the arrays in place, so the mesh is uploaded again.</summary>
+    public void MarkChanged()
+    {
+        boundsKnown = false;
+        Changed();
+    }
+
+    void Changed() => Version++;
+
     public void RecalculateBounds()
     {
-        if (Vertices.Length == 0) { Bounds = default; return; }
-        var min = Vertices[0];
-        var max = Vertices[0];
-        foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-        Bounds = Bounds.FromMinMax(min, max);
+        boundsKnown = true;
+        if (vertices.Length == 0) { bounds = default; return; }
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        bounds = Bounds.FromMinMax(min, max);
     }
 
     public void RecalculateNormals()

@@ -9,6 +9,7 @@ public abstract class Renderer : Component
     Material instance;
     internal bool visible;
     internal bool everSeen;
+    internal int worldSlot = -1;
 
     /// <summary>The material, possibly shared with other renderers.</summary>
     public Material SharedMaterial
@@ -37,12 +38,19 @@ public abstract class Renderer : Component
     public abstract Bounds Bounds { get; }
 
     protected internal override void OnWentLive() => RenderWorld.Of(Engine.Current).Add(this);
-    protected internal override void OnLeftLive() => RenderWorld.Current?.Remove(this);
+
+    protected internal override void OnLeftLive()
+    {
+        // Leaving the scene is not "no camera sees it": no callback, and it starts unseen when it comes back.
+        visible = false;
+        RenderWorld.Current?.Remove(this);
+    }
 
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         visible = false;
         everSeen = false;
+        worldSlot = -1;
         // A copied per-renderer material stays per-renderer: the copy gets its own.
         if (instance != null) instance = new Material(instance);
     }
@@ -101,8 +109,12 @@ public sealed class TextLabel : Renderer
                 if (ch == '\n') { lines++; run = 0; continue; }
                 if (++run > longest) longest = run;
             }
-            var size = new Vector3(MathF.Max(longest, 1) * CharacterSize * 0.6f, lines * CharacterSize, 0.01f);
-            return Platform.Bounds.Transform(new Bounds(Vector3.Zero, size), Transform.LocalToWorld);
+            float w = MathF.Max(longest, 1) * CharacterSize * 0.6f;
+            float h = lines * CharacterSize;
+            float cx = Alignment switch { TextAlignment.Left => w * 0.5f, TextAlignment.Right => -w * 0.5f, _ => 0f };
+            float cy = (Math.Clamp(VerticalAnchor, 0f, 1f) - 0.5f) * h;
+            var local = new Bounds(new Vector3(cx, cy, 0), new Vector3(w, h, 0.01f));
+            return Platform.Bounds.Transform(local, Transform.LocalToWorld);
         }
     }
 }

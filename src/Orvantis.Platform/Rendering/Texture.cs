@@ -3,7 +3,10 @@ namespace Orvantis.Platform;
 public enum TextureFilter { Point, Bilinear }
 public enum TextureWrap { Repeat, Clamp }
 
-/// <summary>An RGBA8 image made in code; a backend uploads it once and keeps its handle.</summary>
+/// <summary>
+/// An RGBA8 image made in code; a backend uploads it once and keeps its handle. Texture coordinate
+/// (0, 0) is the bottom-left corner: the first row of <see cref="Pixels"/> is at v = 1.
+/// </summary>
 public sealed class Texture
 {
     public string Name { get; set; }
@@ -11,11 +14,21 @@ public sealed class Texture
     public int Height { get; }
     /// <summary>Row-major RGBA bytes, the first row at the top.</summary>
     public byte[] Pixels { get; }
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
-    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
-    public bool GenerateMipmaps { get; set; } = true;
+    TextureFilter filter = TextureFilter.Bilinear;
+    TextureWrap wrap = TextureWrap.Repeat;
+    bool mipmaps = true;
+
+    public TextureFilter Filter { get => filter; set { filter = value; Version++; } }
+    public TextureWrap Wrap { get => wrap; set { wrap = value; Version++; } }
+    public bool GenerateMipmaps { get => mipmaps; set { mipmaps = value; Version++; } }
 
     internal object BackendHandle { get; set; }
+
+    /// <summary>Bumped on every change, so a backend knows its upload is out of date.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Call after writing <see cref="Pixels"/> directly, so the texture is uploaded again.</summary>
+    public void Apply() => Version++;
 
     public Texture(string name, int width, int height)
     {
@@ -33,6 +46,7 @@ public sealed class Texture
         Pixels[i + 1] = ToByte(c.G);
         Pixels[i + 2] = ToByte(c.B);
         Pixels[i + 3] = ToByte(c.A);
+        Version++;
     }
 
     public Color GetPixel(int x, int y)

@@ -1,33 +1,44 @@
 namespace Orvantis.Platform;
 
-/// <summary>The engine with no window, GPU or audio device: a fixed delta every frame.</summary>
+/// <summary>
+/// The engine with no window, GPU or audio device: every frame lasts the same fixed delta.
+/// Tests, the headless driver and benchmarks run on it.
+/// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    readonly float delta;
+    const float DefaultDelta = 1f / 60f;
 
-    public HeadlessBackend(float delta = 1f / 60f)
+    public HeadlessBackend(float fixedDelta = DefaultDelta)
     {
-        this.delta = float.IsFinite(delta) && delta > 0 ? delta : 1f / 60f;
+        if (!float.IsFinite(fixedDelta) || fixedDelta <= 0)
+        {
+            Log.Write("headless: frame delta " + fixedDelta + " is not a positive number; using 1/60 s");
+            fixedDelta = DefaultDelta;
+        }
+        Delta = fixedDelta;
     }
+
+    /// <summary>The delta every frame reports, in seconds.</summary>
+    public float Delta { get; }
 
     public void Start(WindowOptions options)
     {
         Application.Headless = true;
-        Screen.SetSize(options?.Width ?? 1280, options?.Height ?? 720);
         Screen.Display = null;
         AudioWorld.Device = null;
+        Screen.SetSize(options?.Width ?? 1280, options?.Height ?? 720);
     }
 
-    public bool BeginFrame(out float dt)
+    public bool BeginFrame(out float delta)
     {
         Input.BeginFrame();
-        dt = delta;
+        delta = Delta;
         return true;
     }
 
     public void Present() { }
 
-    public void SaveScreenshot(string path) => Log.Write("no window: screenshot " + path + " skipped");
+    public void SaveScreenshot(string path) => Log.Write("no window: screenshot skipped");
 
     public void Dispose() { }
 }

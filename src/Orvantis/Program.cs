@@ -105,6 +105,8 @@ public static class Program
         if (startIndex < 0) return Fail("the build list is empty");
 
         bool isHeadless = parsed.GetValue(headless);
+        var reportPath = parsed.GetValue(report);
+        var memory = new List<(double seconds, long bytes, int objects)>();
         var clock = Stopwatch.StartNew();
         int framesRun = 0;
         string exception = null;
@@ -126,6 +128,8 @@ public static class Program
                 frame =>
                 {
                     simulated += Time.UnscaledDeltaTime;
+                    if (isHeadless && reportPath != null && frame % 3600 == 3599)
+                        memory.Add((Math.Round(simulated, 1), GC.GetTotalMemory(true), Engine.Current.ActiveObjectCount));
                     foreach (var (f, path) in shots)
                         if (f == frame) backend.SaveScreenshot(path);
                 });
@@ -142,13 +146,12 @@ public static class Program
         }
         exception ??= Engine.Current.FirstException;
 
-        var reportPath = parsed.GetValue(report);
         if (reportPath != null)
         {
             try
             {
                 double secs = isHeadless ? framesRun * (fixedDt ?? 1f / 60f) : clock.Elapsed.TotalSeconds;
-                File.WriteAllText(reportPath, Report.Build(framesRun, secs, exception));
+                File.WriteAllText(reportPath, Report.Build(framesRun, secs, exception, memory));
             }
             catch (Exception e) { Console.Error.WriteLine("orvantis: cannot write the report " + reportPath + ": " + e.Message); }
         }

@@ -8,7 +8,7 @@ namespace Orvantis.Shared;
 /// <summary>The headless report: frames, time, scene, shared fields, stored settings, objects, log, exception.</summary>
 public static class Report
 {
-    public static string Build(int frames, double seconds, string exception)
+    public static string Build(int frames, double seconds, string exception, IReadOnlyList<(double seconds, long bytes, int objects)> memory = null)
     {
         var shared = new JsonObject();
         foreach (var kv in SharedState.Snapshot()) shared[kv.Key] = ToNode(kv.Value);
@@ -30,6 +30,14 @@ public static class Report
             ["log"] = log,
             ["exception"] = exception,
         };
+        if (memory != null && memory.Count > 0)
+        {
+            // Managed heap after a full collection, once a simulated minute: soak runs check it stays flat.
+            var samples = new JsonArray();
+            foreach (var (secs, bytes, objects) in memory)
+                samples.Add(new JsonObject { ["seconds"] = secs, ["managedBytes"] = bytes, ["objects"] = objects });
+            root["memory"] = samples;
+        }
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 

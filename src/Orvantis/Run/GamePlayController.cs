@@ -1,3 +1,6 @@
+using System.Globalization;
+using Orvantis.Hud;
+using Orvantis.Menus;
 using Orvantis.Platform;
 
 namespace Orvantis.Run;
@@ -9,7 +12,177 @@ public class GamePlayController : Behaviour
     public static int distanceTravelled;
     public static bool isGameEnded;
 
+    /// <summary>Rider z that reads 0 m; ten world units make one displayed metre.</summary>
+    public const float DistanceOrigin = 1104.015f;
+
+    public SceneObject[] trafficCars = Array.Empty<SceneObject>();
+    public SceneObject[] sideTres = Array.Empty<SceneObject>();
+    public SceneObject[] coinsParent = Array.Empty<SceneObject>();
+    public SceneObject[] powerPickups = Array.Empty<SceneObject>();
+    public SceneObject[] playerBIKEs = Array.Empty<SceneObject>();
+    public SceneObject playerObj;
+    public SceneObject gameEndMenu;
+    public TextLabel coinsText;
+    public TextLabel distanceText;
+    public TextLabel gameOverTxt;
+    public BIKECamera bikeScript;
+    public SceneObject[] trafficCars2 = Array.Empty<SceneObject>();
+    public float[] trafficPositions = Array.Empty<float>();
+    public float[] trafficPositions2 = Array.Empty<float>();
+    public int lastRandom;
+    public int lastRandom2;
+
+    readonly EventHandler onGameEndHandler;
+    int shownCoins = int.MinValue;
+    int shownDistance = int.MinValue;
+    bool endTextsShown;
+
+    public GamePlayController() => onGameEndHandler = onGameEnd;
+
+    protected override void OnEnable()
+    {
+        isGameEnded = false;
+        playerBIKEControl.gameEnded.Subscribe(onGameEndHandler);
+        coinControl.isONMagetPower = false;
+    }
+
+    protected override void OnDisable() => playerBIKEControl.gameEnded.Unsubscribe(onGameEndHandler);
+
+    protected override void Start()
+    {
+        collectedCoinsCounts = 0;
+        // A time trial that ran out leaves the shared clock below zero; the next rider must not start dead.
+        playerBIKEControl.timeToCompleteLevels = 120f;
+        if (bikeScript == null) bikeScript = SceneObject.FindWithTag("MainCamera")?.GetComponent<BIKECamera>();
+
+        int index = BIKESelection.BIKEIndex;
+        if (index < 0 || index >= playerBIKEs.Length || playerBIKEs[index] == null)
+        {
+            Log.Write("GamePlayController: no rider template " + index.ToString(CultureInfo.InvariantCulture) + ", using 0");
+            index = 0;
+        }
+        if (playerBIKEs.Length == 0) { Log.Write("GamePlayController: no rider templates"); return; }
+        var template = playerBIKEs[index];
+        playerObj = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+
+        if (UIControl.Static != null) UIControl.Static.playerRigidBody = playerObj.GetComponent<RigidBody>();
+        if (bikeScript != null) bikeScript.targetTrans = playerObj.Transform;
+    }
+
     public void OnGameStart()
     {
+        playerBIKEControl.timeToCompleteLevels = 120f;
+        InvokeRepeating(nameof(generateTrafficBIKEs), 1f, 1f);
+        InvokeRepeating(nameof(generateTrafficBIKEs), 3f, 3f);
+        InvokeRepeating(nameof(generateTrafficBIKEs2), 5f, 5f);
+        InvokeRepeating(nameof(generatePowerups), 15f, 15f);
+        if (!Scenes.ActiveName.Contains("city", StringComparison.Ordinal))
+            InvokeRepeating(nameof(generateSideTress), 0f, 3f);
+        InvokeRepeating(nameof(generateCoins), 0f, 2f);
     }
+
+    float RiderZ => playerObj != null ? playerObj.Transform.Position.Z : playerBIKEControl.thisPosition.Z;
+
+    public void generateTrafficBIKEs() => SpawnTraffic(trafficCars, trafficPositions, ref lastRandom);
+
+    public void generateTrafficBIKEs2() => SpawnTraffic(trafficCars2, trafficPositions2, ref lastRandom2);
+
+    void SpawnTraffic(SceneObject[] cars, float[] lanes, ref int last)
+    {
+        int index = 3 * Rng.Range(1, 11);
+        if (index == last)
+        {
+            index = 3 * Rng.Range(1, 11);
+            if (index == last) return;
+        }
+        last = index;
+        if (index >= cars.Length || cars[index] == null || lanes.Length == 0)
+        {
+            Log.Write("GamePlayController: traffic template " + index.ToString(CultureInfo.InvariantCulture) + " or lanes missing");
+            return;
+        }
+        var template = cars[index];
+        float x = lanes[Rng.Range(0, lanes.Length - 1)];
+        float z = RiderZ + 200f + 10f * Rng.Range(18, 20);
+        SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), template.Transform.Rotation);
+    }
+
+    public void generatePowerups()
+    {
+        var template = Pick(powerPickups);
+        if (template == null) return;
+        float x = Rng.Range(-5, 5);
+        float z = RiderZ + 400f + 10f * Rng.Range(1, 10);
+        SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 5f, z), template.Transform.Rotation);
+    }
+
+    public void generateCoins()
+    {
+        var template = Pick(coinsParent);
+        if (template == null) return;
+        float x = Rng.Range(-8, 6);
+        SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 3f, RiderZ + 180f), template.Transform.Rotation);
+    }
+
+    public void generateSideTress()
+    {
+        float z = RiderZ;
+        PlaceScenery(Rng.Range(-80, -60), z + 780f);
+        PlaceScenery(Rng.Range(-90, -60), z + 1230f);
+        PlaceScenery(Rng.Range(60, 80), z + 820f);
+        PlaceScenery(Rng.Range(60, 90), z + 1320f);
+    }
+
+    void PlaceScenery(int x, float z)
+    {
+        var template = Pick(sideTres);
+        if (template == null) return;
+        var copy = SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), template.Transform.Rotation);
+        copy.Transform.Rotate(new System.Numerics.Vector3(0f, 10f * Rng.Range(0, 36), 0f), Space.Self);
+    }
+
+    /// <summary>An entry drawn from 0..n−2 (the last one is never drawn); entry 0 when there is only one.</summary>
+    static SceneObject Pick(SceneObject[] list)
+    {
+        if (list.Length == 0) return null;
+        return list[Rng.Range(0, list.Length - 1)];
+    }
+
+    protected override void Update()
+    {
+        if (isGameEnded)
+        {
+            if (!endTextsShown)
+            {
+                endTextsShown = true;
+                if (coinsText != null) coinsText.Text = "";
+                if (distanceText != null) distanceText.Text = "";
+                if (gameOverTxt != null) gameOverTxt.Text = "GAME OVER :(";
+                shownCoins = shownDistance = int.MinValue;
+            }
+            return;
+        }
+        endTextsShown = false;
+        // Labels are rebuilt only when their number changes: the tick allocates nothing otherwise.
+        if (coinsText != null && shownCoins != collectedCoinsCounts)
+        {
+            shownCoins = collectedCoinsCounts;
+            coinsText.Text = collectedCoinsCounts.ToString("D3", CultureInfo.InvariantCulture);
+        }
+        if (distanceText != null && shownDistance != distanceTravelled)
+        {
+            shownDistance = distanceTravelled;
+            distanceText.Text = distanceTravelled.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+        distanceTravelled = MathX.RoundToInt((playerBIKEControl.thisPosition.Z + DistanceOrigin) / 10f);
+    }
+
+    public void onGameEnd(object obj, EventArgs args)
+    {
+        CancelInvoke();
+        Invoke(nameof(gameEndMenuActive), 2f);
+        Enabled = false;
+    }
+
+    public void gameEndMenuActive() => gameEndMenu?.SetActive(true);
 }

@@ -6,4 +6,34 @@ namespace Orvantis.Run;
 public class JustOneHeavyVechileOnScene : Behaviour
 {
     public static bool isHeavyVechileOnScene;
+
+    bool holdsFlag;
+
+    protected override void Start()
+    {
+        if (isHeavyVechileOnScene)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        isHeavyVechileOnScene = true;
+        holdsFlag = true;
+    }
+
+    protected override void OnBecameInvisible()
+    {
+        if (playerBIKEControl.thisPosition.Z > Transform.Position.Z)
+        {
+            SceneObject.Destroy(SceneObject, 1f);
+            isHeavyVechileOnScene = false;
+            holdsFlag = false;
+        }
+    }
+
+    // A holder removed any other way (a traffic contact, the scene unloading) must not keep the flag set for good.
+    protected override void OnDestroy()
+    {
+        if (holdsFlag) isHeavyVechileOnScene = false;
+        holdsFlag = false;
+    }
 }

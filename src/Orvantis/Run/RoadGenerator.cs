@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvantis.Platform;
 
 namespace Orvantis.Run;
@@ -6,4 +7,35 @@ namespace Orvantis.Run;
 public class RoadGenerator : Behaviour
 {
     public static int roadBlockCount = 1;
+
+    public bool justOnce;
+    public SceneObject otherRoadBlock;
+    public float BlockDistance;
+
+    readonly EventHandler cancelHandler;
+
+    public RoadGenerator() => cancelHandler = cancelDestroy;
+
+    protected override void OnEnable() => playerBIKEControl.gameEnded.Subscribe(cancelHandler);
+
+    protected override void OnDisable() => playerBIKEControl.gameEnded.Unsubscribe(cancelHandler);
+
+    public void cancelDestroy(object obj, EventArgs args) => CancelInvoke(nameof(SwitchRoadBlocks));
+
+    protected override void OnTriggerEnter(Collider inc)
+    {
+        if (!inc.Tag.Contains("Player", StringComparison.Ordinal) || justOnce) return;
+        if (otherRoadBlock == null)
+        {
+            Log.Write("RoadGenerator on " + Name + ": no other road block");
+            return;
+        }
+        otherRoadBlock.Name = "road" + roadBlockCount.ToString(CultureInfo.InvariantCulture);
+        roadBlockCount += 1;
+        otherRoadBlock.Transform.Translate(new System.Numerics.Vector3(0f, 0f, BlockDistance), Space.Self);
+        justOnce = true;
+        Invoke(nameof(SwitchRoadBlocks), 0.5f);
+    }
+
+    public void SwitchRoadBlocks() => justOnce = false;
 }

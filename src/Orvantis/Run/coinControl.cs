@@ -1,3 +1,5 @@
+using System.Numerics;
+using Orvantis.Hud;
 using Orvantis.Platform;
 
 namespace Orvantis.Run;
@@ -6,5 +8,77 @@ namespace Orvantis.Run;
 public class coinControl : Behaviour
 {
     public static bool isONMagetPower;
+
+    static readonly Vector3 MagnetSize = new(9f, 9f, 9f);
+
+    public BoxCollider box;
+    public Vector3 originalScale;
     public bool moveToPlayer;
+    public Transform thisTrans;
+
+    readonly EventHandler onMagnet;
+    readonly EventHandler offMagnet;
+    readonly EventHandler onEnd;
+
+    public coinControl()
+    {
+        onMagnet = onMagenetPower;
+        offMagnet = offMagenetPower;
+        onEnd = onGameEnd;
+    }
+
+    protected override void OnEnable()
+    {
+        thisTrans = Transform;
+        box = GetComponent<BoxCollider>();
+        if (box != null) originalScale = box.Size;
+        playerBIKEControl.switchOnMagnetPower.Subscribe(onMagnet);
+        playerBIKEControl.switchOFFMagnetPower.Subscribe(offMagnet);
+        playerBIKEControl.gameEnded.Subscribe(onEnd);
+        if (isONMagetPower) onMagenetPower(null, EventArgs.Empty);
+    }
+
+    protected override void OnDisable()
+    {
+        playerBIKEControl.switchOnMagnetPower.Unsubscribe(onMagnet);
+        playerBIKEControl.switchOFFMagnetPower.Unsubscribe(offMagnet);
+        playerBIKEControl.gameEnded.Unsubscribe(onEnd);
+    }
+
+    bool BoxAlive => box != null && !box.IsDestroyed;
+
+    public void onMagenetPower(object obj, EventArgs args)
+    {
+        isONMagetPower = true;
+        if (BoxAlive) box.Size = MagnetSize;
+    }
+
+    public void offMagenetPower(object obj, EventArgs args)
+    {
+        isONMagetPower = false;
+        resetSize();
+    }
+
+    public void resetSize()
+    {
+        if (BoxAlive) box.Size = originalScale;
+    }
+
+    public void onGameEnd(object obj, EventArgs args) => SceneObject.Destroy(SceneObject);
+
+    protected override void Update()
+    {
+        if (!moveToPlayer) return;
+        var target = playerBIKEControl.thisPosition;
+        var p = MathX.MoveTowards(thisTrans.Position, target, 2f * playerBIKEControl.isDoubleSpeed);
+        thisTrans.Position = p;
+        if (p.Z < target.Z)
+        {
+            moveToPlayer = false;
+            if (NitrousIndicator.NitrousCount < 100f) NitrousIndicator.NitrousCount += 0.3f;
+            NitrousIndicator.Static?.UpdateNitrousDisplay();
+            SoundController.Static?.playCoinHit();
+            SceneObject.Destroy(SceneObject);
+        }
+    }
 }

@@ -141,7 +141,7 @@ public static class Program
         }
         finally
         {
-            try { Prefs.Flush(); } catch (Exception e) { Log.Write("settings not saved at exit: " + e.Message); }
+            try { Prefs.Flush(force: true); } catch (Exception e) { Log.Write("settings not saved at exit: " + e.Message); }
             try { backend?.Dispose(); } catch (Exception e) { Log.Write("closing the window failed: " + e.Message); }
         }
         exception ??= Engine.Current.FirstException;

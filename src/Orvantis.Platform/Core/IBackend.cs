@@ -37,7 +37,7 @@ public static class EngineHost
             afterFrame?.Invoke(frame);
             frame++;
         }
-        Prefs.Flush();
+        Prefs.Flush(force: true);
         return frame;
     }
 }

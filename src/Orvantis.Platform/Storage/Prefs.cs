@@ -21,6 +21,8 @@ public static partial class Prefs
     // Read without the lock by Flush's fast path; every write happens under the lock.
     static volatile bool dirty;
     static bool saveFailing;
+    static long lastFailureTick;
+    const long RetryMilliseconds = 1000;
     // An unreadable file that could not be moved aside at Open; it is moved before the
     // first save so that saving never destroys it.
     static string badFileToKeep;
@@ -180,9 +182,16 @@ public static partial class Prefs
     /// returns at once when nothing changed. A failed save keeps the values and tries again next time;
     /// it is logged once until a save succeeds.
     /// </summary>
-    public static void Flush()
+    public static void Flush() => Flush(false);
+
+    /// <summary>
+    /// Saves now if anything changed. While saves keep failing, frame-end calls retry at most once a
+    /// second; <paramref name="force"/> (the save at exit) always tries.
+    /// </summary>
+    public static void Flush(bool force)
     {
         if (!dirty) return;
+        if (saveFailing && !force && Environment.TickCount64 - lastFailureTick < RetryMilliseconds) return;
         lock (gate)
         {
             if (!dirty || DataDir == null) return;
@@ -216,6 +225,7 @@ public static partial class Prefs
             }
             catch (Exception e)
             {
+                lastFailureTick = Environment.TickCount64;
                 try { File.Delete(tmp); } catch (Exception) { }
                 if (!saveFailing)
                 {

@@ -279,7 +279,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(9, Prefs.GetInt("TotalCoins"));
 
         File.Delete(blocker);
-        Prefs.Flush();
+        Prefs.Flush(force: true);
         Assert.True(Prefs.TryParse(File.ReadAllBytes(Path.Combine(dataDir, "prefs.json")), out var ints, out _));
         Assert.Equal(9, ints["TotalCoins"]);
 

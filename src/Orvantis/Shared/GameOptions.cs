@@ -7,4 +7,6 @@ public static class GameOptions
     public static bool NoAds { get; set; }
     /// <summary>The built-in driver plays runs and taps through menus (--autopilot).</summary>
     public static bool Autopilot { get; set; }
+    /// <summary>Spawn schedules run this many times as often (benchmarks load the run with 4× and 16×).</summary>
+    public static float SpawnRate { get; set; } = 1f;
 }

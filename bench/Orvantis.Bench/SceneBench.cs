@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+using Orvantis.Shared;
+
+namespace Orvantis.Bench;
+
+/// <summary>Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates.</summary>
+public static class SceneBench
+{
+    public static void Run(BenchReport report)
+    {
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_FRAMES"), out int f) ? f : 3600;
+        foreach (var scene in BuildList.RunScenes)
+        {
+            double baseMedian = 0;
+            foreach (var rate in new[] { 1f, 4f, 16f })
+            {
+                var (median, p99, bytes, gen0, objects) = Measure(scene, rate, frames);
+                if (rate == 1f) baseMedian = median;
+                string name = $"{scene} {rate}x";
+                report.Add(name, "frame median", median, "ms", rate == 1f ? "≤ 0.5" : "");
+                report.Add(name, "frame p99", p99, "ms");
+                report.Add(name, "bytes per frame after warm-up", bytes, "B", "0");
+                report.Add(name, "gen-0 collections", gen0, "");
+                report.Add(name, "active objects at end", objects, "");
+                if (rate > 1f && baseMedian > 0) report.Add(name, "cost vs 1x / load vs 1x", median / baseMedian / rate, "", "≤ 1 (linear)");
+            }
+        }
+        GameOptions.SpawnRate = 1f;
+        GameOptions.Autopilot = false;
+    }
+
+    static (double median, double p99, double bytes, int gen0, int objects) Measure(string scene, float rate, int frames)
+    {
+        Scenes.ClearBuildList();
+        var engine = Engine.Reset();
+        Prefs.Reset();
+        Rng.Reseed(11);
+        BuildList.RegisterAgain();
+        GameOptions.SpawnRate = rate;
+        GameOptions.Autopilot = true;
+        Scenes.LoadNow(scene);
+        int warm = Math.Min(600, frames / 4);
+        var samples = new double[frames];
+        long bytes0 = 0;
+        int gen0 = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < warm + frames; i++)
+        {
+            if (i == warm)
+            {
+                bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                gen0 = GC.CollectionCount(0);
+            }
+            Platform.Input.BeginFrame();
+            Autopilot.Step();
+            sw.Restart();
+            Engine.Current.Frame(1f / 60f);
+            if (i >= warm) samples[i - warm] = sw.Elapsed.TotalMilliseconds;
+        }
+        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / frames;
+        gen0 = GC.CollectionCount(0) - gen0;
+        Array.Sort(samples);
+        return (samples[frames / 2], samples[(int)(frames * 0.99)], bytes, gen0, Engine.Current.ActiveObjectCount);
+    }
+}

@@ -58,6 +58,7 @@ public class UIControl : Behaviour
     static readonly Key[] NitrousKeys = { Key.Up, Key.W, Key.Space, Key.RightControl };
 
     readonly EventHandler gameEndHandler;
+    Animation jumpAnimation;
     BoxCollider jumpCollider;
     bool interstitialShown;
 
@@ -266,6 +267,9 @@ public class UIControl : Behaviour
     {
         var robo = SceneObject.FindWithTag("robo1");
         if (robo == null) return;
+        var model = robo.Transform.ChildCount > 0 ? robo.Transform.GetChild(0).SceneObject : null;
+        jumpAnimation = model?.GetComponent<Animation>();
+        jumpAnimation?.Play("jump5");
         jumpCollider = robo.GetComponentInParent<BoxCollider>();
         if (jumpCollider != null) jumpCollider.Enabled = false;
         StartCoroutine("Jump");
@@ -273,8 +277,10 @@ public class UIControl : Behaviour
 
     IEnumerator Jump()
     {
+        var animation = jumpAnimation;
         var collider = jumpCollider;
         yield return new WaitForSeconds(1f);
+        if (!playerBIKEControl.isDead) animation?.Play("run");
         if (collider != null) collider.Enabled = true;
     }
 

@@ -59,8 +59,6 @@ public sealed class TweenSystem : EngineSystem
             int n = active.Count;
             double scaled = Time.GameTimeExact, unscaled = Time.UnscaledTimeExact;
 
-            // Clocks and beginnings first, so that a tween beginning now takes over from an older one of its
-            // kind before that one writes again this frame.
             for (int i = 0; i < n; i++)
             {
                 var t = active[i];
@@ -76,11 +74,16 @@ public sealed class TweenSystem : EngineSystem
                     if (t.Paused) continue;
                 }
                 t.Elapsed += dt;
-                if (!t.Begun && t.Elapsed + EndSlack >= t.Delay)
-                {
-                    t.Elapsed = Math.Max(0, t.Elapsed - t.Delay);
-                    Begin(t);
-                }
+            }
+
+            // Beginnings before any tween writes, so one beginning now takes over from an older one of its
+            // kind before that one writes again this frame.
+            for (int i = 0; i < n; i++)
+            {
+                var t = active[i];
+                if (t.Dead || t.Paused || t.Begun || t.Elapsed + EndSlack < t.Delay) continue;
+                t.Elapsed = Math.Max(0, t.Elapsed - t.Delay);
+                Begin(t);
             }
 
             for (int i = 0; i < n; i++)
@@ -101,7 +104,7 @@ public sealed class TweenSystem : EngineSystem
     /// Several tweens of one kind on one target would fight over the same values, so the newest to begin
     /// wins: it stops the running ones that write what it writes (position, rotation, scale, colour; for
     /// value tweens, those calling the same named update handler). Tweens still in their delay are left
-    /// alone, so a chain of delayed tweens plays in turn.
+    /// alone and one ending this very frame finishes first, so a chain of delayed tweens plays in turn.
     /// </summary>
     internal void Begin(Tweener t)
     {
@@ -109,24 +112,28 @@ public sealed class TweenSystem : EngineSystem
         var channel = t.Channel;
         if (channel != TweenChannel.Value || t.UpdateMethod != null)
         {
-            foreach (var other in active)
+            // By index: finishing one runs its callbacks, which may start more tweens.
+            for (int i = 0; i < active.Count; i++)
             {
+                var other = active[i];
                 if (other == t || other.Dead || !other.Begun || other.Target != t.Target || other.Channel != channel) continue;
                 if (channel == TweenChannel.Value &&
                     (other.UpdateMethod != t.UpdateMethod || other.UpdateReceiver != t.UpdateReceiver)) continue;
-                other.Dead = true;
+                if (EndsNow(other)) Finish(other); else other.Dead = true;
             }
         }
         if (t.Target != null) t.CaptureStart(scratch);
         t.BindUpdates();
     }
 
+    static bool EndsNow(Tweener t) =>
+        !t.Paused && (t.Duration <= 0 || (t.Elapsed + EndSlack >= t.Duration && t.Plays >= 0 && t.PlaysDone + 1 >= t.Plays));
+
     void Step(Tweener t)
     {
-        float fraction = t.Duration > 0 ? (float)(t.Elapsed / t.Duration) : 1f;
-        if (fraction < 1f - EndSlack)
+        if (t.Elapsed + EndSlack < t.Duration)
         {
-            t.FireUpdate(t.Apply(fraction, false, shakeRandom));
+            t.FireUpdate(t.Apply((float)(t.Elapsed / t.Duration), false, shakeRandom));
             return;
         }
         if (t.Duration > 0 && (t.Plays < 0 || t.PlaysDone + 1 < t.Plays))

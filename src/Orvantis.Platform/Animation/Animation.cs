@@ -22,6 +22,7 @@ public sealed class Animation : Component
     float fadeLength;
     float fadeElapsed;
     double lastClock;
+    bool autoPlayPending;
     internal int slot = -1;
 
     /// <summary>Plays <see cref="DefaultClip"/> whenever the component goes live with nothing playing.</summary>
@@ -173,6 +174,11 @@ public sealed class Animation : Component
 
     internal void Step(double now)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayAutomatically && defaultClip != null && !playing) Begin(defaultClip, 0f);
+        }
         float dt = (float)(now - lastClock);
         lastClock = now;
         if (!playing || current == null) return;
@@ -235,10 +241,16 @@ public sealed class Animation : Component
     {
         AnimationSystem.Of(Engine.Current).Add(this);
         lastClock = Time.GameTimeExact;
-        if (PlayAutomatically && defaultClip != null && !playing) Begin(defaultClip, 0f);
+        // A component added in code goes live before it is set up: then the first step decides.
+        if (defaultClip == null) autoPlayPending = true;
+        else if (PlayAutomatically && !playing) Begin(defaultClip, 0f);
     }
 
-    protected internal override void OnLeftLive() => Engine.Current.FindSystem<AnimationSystem>()?.Remove(this);
+    protected internal override void OnLeftLive()
+    {
+        autoPlayPending = false;
+        Engine.Current.FindSystem<AnimationSystem>()?.Remove(this);
+    }
 
     protected internal override void OnCloned(Component original, CloneMap map)
     {
@@ -247,7 +259,7 @@ public sealed class Animation : Component
         bound = null;
         fadeFrom = null;
         fadeFromRotation = null;
-        playing = fading = false;
+        playing = fading = autoPlayPending = false;
         time = 0f;
         slot = -1;
     }

@@ -65,7 +65,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_and_playing_it_again_does_not_rewind()
+    public void A_looping_clip_wraps_playing_it_again_does_not_rewind_and_steps_allocate_nothing()
     {
         var e = Fresh();
         var (anim, arm) = Figure();
@@ -76,7 +76,11 @@ public sealed class AnimationTests
         Run(e, 3);
         // 0.8 s in: a full swing back at the start; rewound it would be 0.3 s in, half way.
         Near(new Vector3(-1, 0, 0), arm.LocalPosition);
+        anim.CrossFade("raise", 1f);
+        anim.CrossFade("wave", 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Run(e, 20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(anim.IsPlaying("wave"));
     }
 
@@ -151,6 +155,15 @@ public sealed class AnimationTests
         copy.SetActive(false);
         Run(e, 3);
         Near(new Vector3(1, 0, 0), copyArm.LocalPosition);
+
+        var late = new SceneObject("late").AddComponent<Animation>();
+        late.DefaultClip = Raise;
+        var quiet = new SceneObject("quiet").AddComponent<Animation>();
+        quiet.PlayAutomatically = false;
+        quiet.DefaultClip = Raise;
+        e.Frame(Dt);
+        Assert.True(late.IsPlaying("raise"));
+        Assert.False(quiet.IsPlayingAny);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public static class SceneBench
     public static void Run(BenchReport report)
     {
         int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_FRAMES"), out int f) ? f : 3600;
-        foreach (var scene in BuildList.RunScenes)
+        foreach (var scene in BuildList.RunSceneNames)
         {
             double baseMedian = 0;
             foreach (var rate in new[] { 1f, 4f, 16f })

@@ -11,7 +11,7 @@ public static partial class BuildList
     public const int Splash = 13;
     public const int MainMenu = 14;
 
-    public static readonly string[] RunScenes =
+    public static readonly string[] RunSceneNames =
     {
         "highWayGameplay1", "highWayGameplay", "highWayGameplay1way-Time",
         "cityGameplay1", "cityGameplay", "cityGameplay1way-Time",

@@ -1,0 +1,335 @@
+// For the run scene builders: call RunHud.Build(timeTrial) once per run scene, then
+//   - set the main camera's CullingMask to parts.MainCameraMask (the HUD lives on layer 5, "UI", and
+//     only the HUD camera draws it; Build also does this when the main camera already exists),
+//   - hand parts.CoinsText, parts.DistanceText, parts.GameOverText and parts.GameEndMenu to the director,
+//   - set parts.Tutorial.controller to the director (the run starts when the tutorial goes away).
+using System.Numerics;
+using Orvantis.Art;
+using Orvantis.Hud;
+using Orvantis.Menus;
+using Orvantis.Platform;
+
+namespace Orvantis.SceneBuilders;
+
+/// <summary>What the run scene builder needs from the HUD.</summary>
+public sealed record RunHudParts(
+    UIControl Control,
+    Camera HudCamera,
+    int HudLayer,
+    int MainCameraMask,
+    TextLabel CoinsText,
+    TextLabel DistanceText,
+    TextLabel GameOverText,
+    SceneObject GameEndMenu,
+    EndScoreDisplayer Score,
+    NitrousIndicator Nitrous,
+    SoundController Sound,
+    TimeIndicator TimeLabel,
+    TiltTuto Tutorial,
+    SceneObject Loading);
+
+/// <summary>
+/// The HUD of a run scene, drawn by its own orthographic camera far above the road: 20 units tall,
+/// as wide as the window's aspect gives. Everything sits under anchors that <see cref="HudLayout"/>
+/// keeps on the screen's corners and edges. Nearer objects (smaller z) draw over farther ones.
+/// </summary>
+public static class RunHud
+{
+    public const int UiLayer = 5;
+    public const int MainCameraMask = ~(1 << UiLayer);
+    public const float HalfHeight = 10f;
+
+    /// <summary>Far from the road, so pick rays and the road's own rays never meet each other's colliders.</summary>
+    public static readonly Vector3 Origin = new(0f, 10000f, 0f);
+
+    static readonly Color Gold = Color.Hex("#ffd23f");
+    static readonly Color Ink = Color.Hex("#1b2330");
+    static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.86f);
+    static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    static readonly Color Soft = Color.Hex("#c9d6e8");
+
+    static Mesh quad;
+
+    public static RunHudParts Build(bool timeTrial)
+    {
+        var camObj = Obj("UICamera", null, Origin + new Vector3(0f, 0f, -10f));
+        var hudCamera = camObj.AddComponent<Camera>();
+        hudCamera.Orthographic = true;
+        hudCamera.OrthographicSize = HalfHeight;
+        hudCamera.Near = 0.3f;
+        hudCamera.Far = 30f;
+        hudCamera.Depth = 10f;
+        hudCamera.Clear = CameraClear.DepthOnly;
+        hudCamera.CullingMask = 1 << UiLayer;
+
+        var main = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (main != null) main.CullingMask &= MainCameraMask;
+
+        var root = Obj("HUD", null, Origin);
+        var layout = root.AddComponent<HudLayout>();
+        layout.hudCamera = hudCamera;
+        var anchorList = new List<Transform>();
+        var pointList = new List<Vector2>();
+        SceneObject Anchor(string name, float x, float y, float z = 0f)
+        {
+            var a = Obj(name, root, new Vector3(0f, 0f, z));
+            anchorList.Add(a.Transform);
+            pointList.Add(new Vector2(x, y));
+            return a;
+        }
+
+        var topLeft = Anchor("TopLeft", -1f, 1f);
+        var top = Anchor("Top", 0f, 1f);
+        var topRight = Anchor("TopRight", 1f, 1f);
+        var bottomLeft = Anchor("BottomLeft", -1f, -1f);
+        var bottom = Anchor("Bottom", 0f, -1f);
+        var bottomRight = Anchor("BottomRight", 1f, -1f);
+        var center = Anchor("Center", 0f, 0f);
+        var menus = Anchor("Menus", 0f, 0f, -3f);
+        var overlay = Anchor("Overlay", 0f, 0f, -6f);
+
+        var ui = root.AddComponent<UIControl>();
+        ui.UICamera = hudCamera;
+
+        // ---- counters ----
+        var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(1.4f, -1.4f, 0f));
+        Quad("coinIcon", coinGroup, Vector3.Zero, new Vector2(1.5f, 1.5f), null, Gold);
+        var coinsText = Label("coinsText", coinGroup, new Vector3(1.1f, 0f, -0.1f), 1.3f, "000", Color.White, TextAlignment.Left);
+        coinsText.Bold = true;
+        ui.coinIngameCointainer = coinGroup;
+
+        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(1.4f, -3.2f, 0f));
+        Label("distanceCaption", distGroup, new Vector3(-0.7f, 0.1f, -0.1f), 0.6f, "DIST", Soft, TextAlignment.Left);
+        var distanceText = Label("distanceText", distGroup, new Vector3(1.1f, 0f, -0.1f), 1.1f, "0 m", Color.White, TextAlignment.Left);
+        ui.distanceInGameContainer = distGroup;
+
+        var gameOverText = Label("gameOverTxt", top, new Vector3(0f, -4.2f, -0.1f), 1.6f, "", Color.White, TextAlignment.Center);
+        gameOverText.Bold = true;
+
+        TimeIndicator timeIndicator = null;
+        if (timeTrial)
+        {
+            var timeGroup = Obj("TimeIndicator", top, new Vector3(0f, -1.5f, 0f));
+            Quad("timeBack", timeGroup, new Vector3(0f, 0f, 0.2f), new Vector2(4.2f, 2.2f), null, Panel);
+            Label("timeCaption", timeGroup, new Vector3(0f, 0.65f, -0.1f), 0.5f, "TIME", Soft, TextAlignment.Center);
+            timeIndicator = timeGroup.AddComponent<TimeIndicator>();
+            timeIndicator.time = Label("time", timeGroup, new Vector3(0f, -0.25f, -0.1f), 1.3f, "120", Color.White, TextAlignment.Center);
+            timeIndicator.time.Bold = true;
+        }
+
+        // ---- pause button ----
+        var pauseButton = Quad("pauseIngame", topRight, new Vector3(-1.6f, -1.6f, 0f), new Vector2(2.2f, 2.2f), null, Color.White, collider: true);
+        ui.pauseButton = pauseButton;
+        ui.pauseButtonRenderer = pauseButton.GetComponent<Renderer>();
+
+        // ---- driving controls: hidden at a pause and at the end of the run ----
+        var controls = Obj("NitrousUiParent", root, Vector3.Zero);
+        ui.NitrousUiParent = controls;
+        var controlsBL = Follow("BottomLeftControls", controls, bottomLeft);
+        var controlsBR = Follow("BottomRightControls", controls, bottomRight);
+        var controlsB = Follow("BottomControls", controls, bottom);
+        anchorList.AddRange(new[] { controlsBL.Transform, controlsBR.Transform, controlsB.Transform });
+        pointList.AddRange(new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(0f, -1f) });
+
+        var brake = Quad("BrakeButton", controlsBL, new Vector3(2.5f, 2.5f, 0f), new Vector2(3.6f, 3.6f), null, Color.White, collider: true);
+        ui.brakeRenderer = brake.GetComponent<Renderer>();
+
+        var nitrousBtn = Quad("NitrousButton", controlsBR, new Vector3(-2.5f, 2.5f, 0f), new Vector2(3.6f, 3.6f), null, Color.White, collider: true);
+        ui.nitrousButtonRenderer = nitrousBtn.GetComponent<Renderer>();
+
+        var camBtn = Quad("CameraChangeAngleBtn", controlsBR, new Vector3(-6.1f, 1.7f, 0f), new Vector2(2.1f, 2.1f), null, Color.White, collider: true);
+        ui.CameraChangeAngleRenderer = camBtn.GetComponent<Renderer>();
+
+        var nitrousGroup = Obj("nitrousCount", controlsBR, new Vector3(-2.5f, 5.1f, 0f));
+        Quad("nitrousBack", nitrousGroup, new Vector3(0f, 0f, 0.2f), new Vector2(3.6f, 1.5f), null, Panel);
+        Label("nitrousCaption", nitrousGroup, new Vector3(-1.0f, 0f, -0.1f), 0.55f, "N2O", Color.Hex("#7fd8ff"), TextAlignment.Center);
+        var nitrousLabel = Label("countDown", nitrousGroup, new Vector3(0.6f, 0f, -0.1f), 1.0f, "000", Color.White, TextAlignment.Center);
+        nitrousLabel.Bold = true;
+        var nitrous = nitrousGroup.AddComponent<NitrousIndicator>();
+        nitrous.countDown = nitrousLabel;
+        nitrous.nitrousDecrementSpeed = 10f;
+
+        var speedo = Obj("speedoMeter", controlsB, new Vector3(0f, 2.7f, 0f));
+        Quad("dial", speedo, new Vector3(0f, 0f, 0.2f), new Vector2(5f, 5f), null, Color.White);
+        var needle = Obj("speedoMeterNeedle", speedo, new Vector3(0f, 0f, 0f));
+        Quad("needleBar", needle, new Vector3(0f, 1f, -0.05f), new Vector2(0.25f, 2f), null, Color.Hex("#ff4030"));
+        Quad("needleHub", speedo, new Vector3(0f, 0f, -0.15f), new Vector2(0.6f, 0.6f), null, Ink);
+        ui.speedoMeterNeedle = needle.Transform;
+        // Cruising, braking (back toward slow), nitrous (far toward fast); positive turns counter-clockwise.
+        ui.needleRotations = new[] { -30f, 35f, -95f };
+        needle.Transform.Rotation = MathX.Euler(0f, 0f, ui.needleRotations[0]);
+
+        var robotButtons = Obj("robotControls", controlsBL, Vector3.Zero);
+        ui.btn_car = Quad("car", robotButtons, new Vector3(2.5f, 6.5f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
+        ui.btn_Jump = Quad("jump", robotButtons, new Vector3(2.5f, 9.2f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
+        ui.btn_robo = Quad("robo", robotButtons, new Vector3(2.5f, 6.5f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
+        ui.btn_robo.SetActive(false);
+        robotButtons.SetActive(false);
+        root.AddComponent<RobotFormButtons>().buttons = robotButtons;
+
+        // ---- nitrous streaks and the close-call message ----
+        var particle = Obj("NitrousParticle", center, new Vector3(0f, 0f, 1f));
+        Quad("streaks", particle, Vector3.Zero, new Vector2(40f, 20f), null, new Color(0.5f, 0.85f, 1f, 0.18f));
+        particle.SetActive(false);
+        ui.NitrousParticle = particle;
+
+        var message = Obj("messageParent", center, new Vector3(0f, 4.2f, -0.5f));
+        Quad("messageBack", message, new Vector3(0f, 0f, 0.2f), new Vector2(5.2f, 1.8f), null, Panel);
+        ui.coinMessageText = Label("coinMessageText", message, new Vector3(0f, 0f, -0.1f), 1.2f, "+ 10", Gold, TextAlignment.Center);
+        ui.coinMessageText.Bold = true;
+        var slide = message.AddComponent<tweens>();
+        slide.buttonTween = tweens.Tweenbuttons.slideToLeftSide;
+        slide.canDisableOnComplete = true;
+        message.SetActive(false);
+        ui.messageParent = message;
+
+        // ---- tilt tutorial ----
+        var tutorialGroup = Obj("TutorialParent", center, new Vector3(0f, 0f, -1f));
+        var tutorialObj = Obj("TiltTuto", tutorialGroup, Vector3.Zero);
+        var description = Obj("description", tutorialObj, new Vector3(0f, 1.5f, 0f));
+        Quad("tiltBack", description, new Vector3(0f, 0f, 0.2f), new Vector2(12f, 4.2f), null, Panel);
+        Label("tiltText", description, new Vector3(0f, 0.7f, -0.1f), 1.1f, "TILT TO STEER", Color.White, TextAlignment.Center).Bold = true;
+        Label("tiltKeys", description, new Vector3(0f, -0.8f, -0.1f), 0.6f, "or hold Left / Right", Soft, TextAlignment.Center);
+        var tutorial = tutorialObj.AddComponent<TiltTuto>();
+        tutorial.description = description;
+        ui.TutorialParent = tutorialGroup;
+
+        // ---- pause menu ----
+        var pauseMenu = Obj("pauseMenu", menus, Vector3.Zero);
+        Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
+        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(11f, 11f), null, Panel);
+        Label("pauseTitle", pauseMenu, new Vector3(0f, 3.6f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
+        var resume = Quad("resume", pauseMenu, new Vector3(0f, 0.9f, 0f), new Vector2(7.5f, 2.2f), null, Color.White, collider: true);
+        var pauseMain = Quad("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.5f, 2.2f), null, Color.White, collider: true);
+        pauseMenu.SetActive(false);
+        ui.pauseMenu = pauseMenu;
+
+        // ---- end of the run ----
+        var endMenu = Obj("GameEndMenu", menus, Vector3.Zero);
+        Quad("endDim", endMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
+        Quad("endPanel", endMenu, new Vector3(0f, 1.3f, 0.3f), new Vector2(15f, 10.5f), null, Panel);
+        Label("endTitle", endMenu, new Vector3(0f, 5.4f, 0f), 1.3f, "RUN OVER", Color.White, TextAlignment.Center).Bold = true;
+        Label("coinsCaption", endMenu, new Vector3(-5.8f, 3.2f, 0f), 0.8f, "COINS", Soft, TextAlignment.Left);
+        Label("distanceCaption", endMenu, new Vector3(-5.8f, 1.3f, 0f), 0.8f, "DISTANCE", Soft, TextAlignment.Left);
+        Label("bestCaption", endMenu, new Vector3(-5.8f, -0.6f, 0f), 0.8f, "BEST", Soft, TextAlignment.Left);
+        var score = endMenu.AddComponent<EndScoreDisplayer>();
+        score.coinsText = Label("coinsText", endMenu, new Vector3(5.8f, 3.2f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
+        score.distancetext = Label("distancetext", endMenu, new Vector3(5.8f, 1.3f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
+        score.bestDistanceText = Label("bestDistanceText", endMenu, new Vector3(5.8f, -0.6f, 0f), 1.3f, "0m", Gold, TextAlignment.Right);
+        score.coinsText.Bold = score.distancetext.Bold = score.bestDistanceText.Bold = true;
+        var sticker = Quad("NewSticker", endMenu, new Vector3(4.6f, 5.6f, -0.2f), new Vector2(1.2f, 0.6f), null, Color.White);
+        sticker.Transform.LocalRotation = MathX.Euler(0f, 0f, 12f);
+        sticker.SetActive(false);
+        score.NewSticker = sticker;
+        var playAgain = Quad("PlayAgain", endMenu, new Vector3(-5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
+        var endMain = Quad("mainmenu", endMenu, new Vector3(0f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
+        var share = Quad("fShare", endMenu, new Vector3(5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
+        score.playAgainButton = playAgain;
+        score.mainMenuButton = endMain;
+        score.FbButton = share;
+        endMenu.SetActive(false);
+        ui.GameEndMenu = endMenu;
+
+        ui.buttonRenders = new[]
+        {
+            playAgain.GetComponent<Renderer>(), endMain.GetComponent<Renderer>(), share.GetComponent<Renderer>(),
+            resume.GetComponent<Renderer>(), pauseMain.GetComponent<Renderer>(),
+        };
+
+        // ---- loading overlay ----
+        var loading = Obj("Loading", overlay, Vector3.Zero);
+        Quad("loadingBack", loading, new Vector3(0f, 0f, 0.2f), new Vector2(200f, 40f), null, Color.Hex("#0b0f16"));
+        Label("loadingText", loading, new Vector3(0f, 0f, 0f), 1.2f, "LOADING...", Color.White, TextAlignment.Center).Bold = true;
+        loading.SetActive(false);
+        ui.Loading = loading;
+
+        var sound = BuildSound();
+
+        layout.anchors = anchorList.ToArray();
+        layout.anchorPoints = pointList.ToArray();
+        layout.Apply();
+
+        return new RunHudParts(ui, hudCamera, UiLayer, MainCameraMask, coinsText, distanceText, gameOverText,
+            endMenu, score, nitrous, sound, timeIndicator, tutorial, loading);
+    }
+
+    /// <summary>Effects on two channels plus the coin tick, the nitrous loop and the background group.</summary>
+    static SoundController BuildSound()
+    {
+        var obj = new SceneObject("SoundController");
+        obj.AddComponent<AudioSource>();
+        var sound = obj.AddComponent<SoundController>();
+        sound.clickSound = Sounds.Click;
+        sound.BIKECrashSound = Sounds.Crash;
+        sound.coinHitSound = Sounds.Coin;
+        sound.pickUpSound = Sounds.PowerPickUp;
+        sound.audioSources = new[]
+        {
+            new SceneObject("channel0", obj).AddComponent<AudioSource>(),
+            new SceneObject("channel1", obj).AddComponent<AudioSource>(),
+        };
+
+        var boost = new SceneObject("boost", obj).AddComponent<AudioSource>();
+        boost.Clip = Sounds.Boost;
+        boost.Loop = true;
+        boost.PlayOnAwake = true;
+        boost.Volume = 0.7f;
+        // The rider switches the loop on while its nitrous effects show.
+        boost.Enabled = false;
+        sound.boostAudioControl = boost;
+
+        var bg = new SceneObject("BgSounds", obj);
+        var music = new SceneObject("music", bg).AddComponent<AudioSource>();
+        music.Clip = Sounds.BackgroundMusic;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.45f;
+        var engine = new SceneObject("engine", bg).AddComponent<AudioSource>();
+        engine.Clip = Sounds.EngineLoop;
+        engine.Loop = true;
+        engine.PlayOnAwake = true;
+        engine.Volume = 0.35f;
+        sound.BgSoundsObj = bg;
+        return sound;
+    }
+
+    // ---- small builders ----
+
+    static SceneObject Obj(string name, SceneObject parent, Vector3 localPosition)
+    {
+        var o = new SceneObject(name, parent) { Layer = UiLayer };
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    /// <summary>A group under <paramref name="parent"/> that the layout keeps at the same place as <paramref name="like"/>.</summary>
+    static SceneObject Follow(string name, SceneObject parent, SceneObject like) => Obj(name, parent, like.Transform.LocalPosition);
+
+    /// <summary>A flat unlit picture facing the HUD camera; with a collider it is a button named for the pick.</summary>
+    static SceneObject Quad(string name, SceneObject parent, Vector3 localPosition, Vector2 size, Texture texture, Color color, bool collider = false)
+    {
+        var o = Obj(name, parent, localPosition);
+        o.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = UnitQuad();
+        r.SharedMaterial = new Material(color, texture) { Unlit = true, Blend = BlendMode.Transparent, Name = name };
+        if (collider) o.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.2f);
+        return o;
+    }
+
+    static TextLabel Label(string name, SceneObject parent, Vector3 localPosition, float size, string text, Color color, TextAlignment alignment)
+    {
+        var o = Obj(name, parent, localPosition);
+        var t = o.AddComponent<TextLabel>();
+        t.CharacterSize = size;
+        t.Text = text;
+        t.Color = color;
+        t.Alignment = alignment;
+        t.VerticalAnchor = 0.5f;
+        return t;
+    }
+
+    static Mesh UnitQuad() => quad ??= new MeshBuilder()
+        .Quad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.White)
+        .Build("hudQuad");
+}

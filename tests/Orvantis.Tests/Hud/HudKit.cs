@@ -1,0 +1,86 @@
+using Orvantis.Hud;
+using Orvantis.Platform;
+using Orvantis.Run;
+using Orvantis.SceneBuilders;
+
+namespace Orvantis.Tests.Hud;
+
+/// <summary>A run scene with only the HUD in it, and a hand on the pointer and keys.</summary>
+static class HudKit
+{
+    public const string SceneName = "hudTest";
+    public const float Dt = 1f / 60f;
+
+    public static RunHudParts Load(bool timeTrial = false, Action alsoBuild = null)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.DeleteAll();
+        // Past the first five runs, so the tutorial does not cover the screen.
+        Prefs.SetInt("tiltPlayTimes", 5);
+        UIControl.isBrakesOn = false;
+        NitrousIndicator.NitrousCount = 0;
+        playerBIKEControl.isDoubleSpeed = 1f;
+        playerBIKEControl.isDead = false;
+        GamePlayController.isGameEnded = false;
+        RunHudParts parts = null;
+        Scenes.Register(15, SceneName, () =>
+        {
+            parts = RunHud.Build(timeTrial);
+            alsoBuild?.Invoke();
+        });
+        Scenes.LoadNow(SceneName);
+        Step();
+        return parts;
+    }
+
+    public static void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.BeginFrame();
+            Engine.Current.Frame(Dt);
+        }
+    }
+
+    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+
+    public static System.Numerics.Vector2 PointOf(string name)
+    {
+        Assert.True(InputScript.TryScreenPointOf(name, out var p), "no button " + name + " on screen");
+        return p;
+    }
+
+    public static void Press(string name) => Pointer(true, PointOf(name));
+
+    public static void Release(string name) => Pointer(false, PointOf(name));
+
+    public static void Tap(string name)
+    {
+        var p = PointOf(name);
+        Pointer(true, p);
+        Pointer(false, p);
+    }
+
+    public static void Pointer(bool down, System.Numerics.Vector2 at)
+    {
+        Input.BeginFrame();
+        Input.SetPointer(down, at);
+        Engine.Current.Frame(Dt);
+    }
+
+    public static void Key(Platform.Key key, bool down)
+    {
+        Input.BeginFrame();
+        Input.SetKey(key, down);
+        Engine.Current.Frame(Dt);
+    }
+
+    public static void PressKey(Platform.Key key)
+    {
+        Key(key, true);
+        Key(key, false);
+    }
+
+    public static int LogCount(string line) => Log.Recent().Count(l => l == line);
+}

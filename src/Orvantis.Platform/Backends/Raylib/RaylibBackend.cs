@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Orvantis.Platform;
+
+/// <summary>
+/// The desktop: a resizable window (borderless full screen on F11 or Alt+Enter), drawing through
+/// raylib, keyboard, mouse and gamepad into <see cref="Input"/>, and sound out. Escape is the game's
+/// back key, never "close the window"; M mutes.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisplay
+{
+    const int MinWidth = 320, MinHeight = 240;
+    const float NominalDelta = 1f / 60f;
+
+    readonly SceneRenderer renderer = new();
+    readonly RaylibInput input = new();
+    readonly List<string> pendingCaptures = new();
+    readonly Stopwatch clock = new();
+    RaylibAudioDevice audio;
+    double lastFrame;
+    bool started, resumed;
+    int windowedWidth, windowedHeight;
+
+    /// <summary>Frames a second the window is held to (0: as fast as it can draw). Set before <see cref="Start"/>.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Ask the display to sync with its refresh. Set before <see cref="Start"/>.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Open the sound device too. Set before <see cref="Start"/>.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Draw calls issued by the last drawn frame.</summary>
+    public int DrawCalls => renderer.DrawCalls;
+
+    public bool IsBorderless { get; private set; }
+
+    public void Start(WindowOptions options)
+    {
+        if (started) { Log.Write("window: already open"); return; }
+        options ??= new WindowOptions();
+        int w = Math.Max(MinWidth, options.Width), h = Math.Max(MinHeight, options.Height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, options.Title ?? "Orvantis");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (no display? try --headless)");
+        started = true;
+        windowedWidth = w;
+        windowedHeight = h;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetTargetFPS(Math.Max(0, TargetFps));
+        if (options.Fullscreen) ToggleBorderless();
+
+        GpuResources.NewGeneration();
+        renderer.Init();
+        Application.Headless = false;
+        Screen.Display = this;
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Audio)
+        {
+            audio = RaylibAudioDevice.Open();
+            AudioWorld.Device = audio;
+        }
+        clock.Restart();
+        lastFrame = 0;
+    }
+
+    public bool BeginFrame(out float delta)
+    {
+        delta = 0;
+        if (!started || Raylib.WindowShouldClose()) return false;
+        // Minimised: nothing to show, so wait for the window to come back without spinning.
+        while (Raylib.IsWindowMinimized())
+        {
+            Thread.Sleep(50);
+            Raylib.PollInputEvents();
+            resumed = true;
+            if (Raylib.WindowShouldClose()) return false;
+        }
+        double now = clock.Elapsed.TotalSeconds;
+        delta = resumed ? NominalDelta : (float)(now - lastFrame);
+        resumed = false;
+        lastFrame = now;
+
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        Screen.SetSize(rw, rh);
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        input.Poll(delta, (float)rw / sw, (float)rh / sh);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleBorderless();
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            AudioSettings.Muted = !AudioSettings.Muted;
+            Log.Write(AudioSettings.Muted ? "sound muted" : "sound on");
+        }
+        return true;
+    }
+
+    public void Present()
+    {
+        if (!started) return;
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (pendingCaptures.Count > 0)
+        {
+            foreach (var path in pendingCaptures) WriteFrame(path);
+            pendingCaptures.Clear();
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the current frame again without showing it and saves it, so the file matches what was presented.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!started) { Log.Write("no window: screenshot skipped"); return; }
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        WriteFrame(path);
+    }
+
+    void IDisplay.CaptureScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) { Log.Write("screenshot: no file name given"); return; }
+        pendingCaptures.Add(path);
+    }
+
+    void IDisplay.RequestResolution(int width, int height, bool fullScreen)
+    {
+        if (!started) return;
+        if (fullScreen != IsBorderless) ToggleBorderless();
+        if (!fullScreen)
+        {
+            if (width < MinWidth || height < MinHeight)
+            {
+                Log.Write($"window: {width}x{height} is below {MinWidth}x{MinHeight}; using that instead");
+                width = Math.Max(MinWidth, width);
+                height = Math.Max(MinHeight, height);
+            }
+            windowedWidth = width;
+            windowedHeight = height;
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
+    void ToggleBorderless()
+    {
+        if (!IsBorderless)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        IsBorderless = !IsBorderless;
+        if (!IsBorderless) Raylib.SetWindowSize(windowedWidth, windowedHeight);
+    }
+
+    unsafe void WriteFrame(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (png == null || size <= 0) { Log.Write("screenshot " + path + ": could not encode the frame"); return; }
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
+                    file.Write(new ReadOnlySpan<byte>(png, size));
+                Log.Write("screenshot saved: " + full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Write("screenshot " + path + " not saved: " + e.Message);
+            }
+            finally { Raylib.MemFree(png); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (!started) return;
+        started = false;
+        if (AudioWorld.Device == audio) AudioWorld.Device = null;
+        audio?.Dispose();
+        audio = null;
+        renderer.Unload();
+        if (Screen.Display == this) Screen.Display = null;
+        Raylib.CloseWindow();
+        GpuResources.NewGeneration();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orvantis.Platform;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad into <see cref="Input"/>: the left button is the pointer,
+/// Escape and gamepad B are back, Left/Right, A/D, the d-pad or the left stick are the tilt.
+/// </summary>
+internal sealed class RaylibInput
+{
+    const float StickDeadZone = 0.15f;
+
+    static readonly (Key key, KeyboardKey native)[] Keys = MapKeys();
+    readonly TiltEmulator tilt = new();
+
+    static (Key, KeyboardKey)[] MapKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            if (k == Key.None) continue;
+            var name = k.ToString();
+            if (name.StartsWith("Alpha", StringComparison.Ordinal))
+                list.Add((k, KeyboardKey.Zero + (name[5] - '0')));
+            else if (Enum.TryParse<KeyboardKey>(name, out var native))
+                list.Add((k, native));
+        }
+        return list.ToArray();
+    }
+
+    public void Poll(float dt, float pointerScaleX, float pointerScaleY)
+    {
+        Input.BeginFrame();
+        foreach (var (key, native) in Keys)
+        {
+            bool down = Raylib.IsKeyDown(native);
+            // A press and release between two frames still counts as a press.
+            if (!down && Raylib.IsKeyPressed(native)) Input.SetKey(key, true);
+            Input.SetKey(key, down);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X * pointerScaleX, mouse.Y * pointerScaleY);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, position);
+        Input.SetPointer(held, position);
+
+        bool padLeft = false, padRight = false;
+        float stick = 0;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) Input.PressBack();
+            padLeft = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            padRight = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
+            stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        }
+
+        bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || padLeft;
+        bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || padRight;
+        float value = tilt.Step(dt, left, right);
+        if (float.IsFinite(stick) && MathF.Abs(stick) > StickDeadZone)
+        {
+            // The stick is read directly, past a dead zone rescaled so the reading starts at 0.
+            float a = (MathF.Abs(stick) - StickDeadZone) / (1f - StickDeadZone);
+            value = MathF.CopySign(Math.Clamp(a, 0f, 1f), stick);
+        }
+        Input.SetTilt(value);
+    }
+}

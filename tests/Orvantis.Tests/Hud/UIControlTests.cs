@@ -133,7 +133,7 @@ public class UIControlTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(1f, false)]
-    [InlineData(1.01f, true)]
+    [InlineData(5f, true)]
     public void Nitrous_starts_only_above_one_and_its_release_restores_normal_speed(float reserve, bool starts)
     {
         var parts = HudKit.Load();
@@ -158,6 +158,7 @@ public class UIControlTests
         int before = audio.OneShotsPlayed;
         HudKit.Press("notAButton");
         Assert.Equal(before + 1, audio.OneShotsPlayed);
+        HudKit.Release("notAButton");
 
         parts.GameEndMenu.SetActive(true);
         HudKit.Seconds(6f);

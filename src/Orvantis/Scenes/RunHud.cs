@@ -48,7 +48,7 @@ public static class RunHud
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     static readonly Color Soft = Color.Hex("#c9d6e8");
 
-    static Mesh quad;
+    static readonly Dictionary<Vector2, Mesh> quads = new();
 
     public static RunHudParts Build(bool timeTrial)
     {
@@ -199,8 +199,8 @@ public static class RunHud
         Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
         Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(11f, 11f), null, Panel);
         Label("pauseTitle", pauseMenu, new Vector3(0f, 3.6f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
-        var resume = Quad("resume", pauseMenu, new Vector3(0f, 0.9f, 0f), new Vector2(7.5f, 2.2f), null, Color.White, collider: true);
-        var pauseMain = Quad("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.5f, 2.2f), null, Color.White, collider: true);
+        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.9f, 0f), new Vector2(7.5f, 2.2f), "RESUME");
+        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.5f, 2.2f), "MAIN MENU");
         pauseMenu.SetActive(false);
         ui.pauseMenu = pauseMenu;
 
@@ -221,9 +221,9 @@ public static class RunHud
         sticker.Transform.LocalRotation = MathX.Euler(0f, 0f, 12f);
         sticker.SetActive(false);
         score.NewSticker = sticker;
-        var playAgain = Quad("PlayAgain", endMenu, new Vector3(-5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
-        var endMain = Quad("mainmenu", endMenu, new Vector3(0f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
-        var share = Quad("fShare", endMenu, new Vector3(5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), null, Color.White, collider: true);
+        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "PLAY AGAIN");
+        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "MENU");
+        var share = MenuButton("fShare", endMenu, new Vector3(5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "SHARE");
         score.playAgainButton = playAgain;
         score.mainMenuButton = endMain;
         score.FbButton = share;
@@ -309,12 +309,19 @@ public static class RunHud
     static SceneObject Quad(string name, SceneObject parent, Vector3 localPosition, Vector2 size, Texture texture, Color color, bool collider = false)
     {
         var o = Obj(name, parent, localPosition);
-        o.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = UnitQuad();
+        r.Mesh = QuadMesh(size);
         r.SharedMaterial = new Material(color, texture) { Unlit = true, Blend = BlendMode.Transparent, Name = name };
-        if (collider) o.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.2f);
+        if (collider) o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 0.2f);
         return o;
+    }
+
+    /// <summary>A menu button: the shared button picture with its caption on top.</summary>
+    static SceneObject MenuButton(string name, SceneObject parent, Vector3 localPosition, Vector2 size, string caption)
+    {
+        var b = Quad(name, parent, localPosition, size, null, Color.White, collider: true);
+        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), size.Y * 0.4f, caption, Ink, TextAlignment.Center).Bold = true;
+        return b;
     }
 
     static TextLabel Label(string name, SceneObject parent, Vector3 localPosition, float size, string text, Color color, TextAlignment alignment)
@@ -329,7 +336,15 @@ public static class RunHud
         return t;
     }
 
-    static Mesh UnitQuad() => quad ??= new MeshBuilder()
-        .Quad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.White)
-        .Build("hudQuad");
+    /// <summary>A quad of that size centred on its object, front toward the camera; one mesh per size.</summary>
+    static Mesh QuadMesh(Vector2 size)
+    {
+        if (quads.TryGetValue(size, out var mesh)) return mesh;
+        float x = size.X * 0.5f, y = size.Y * 0.5f;
+        mesh = new MeshBuilder()
+            .Quad(new Vector3(-x, -y, 0f), new Vector3(-x, y, 0f), new Vector3(x, y, 0f), new Vector3(x, -y, 0f), Color.White)
+            .Build("hudQuad");
+        quads[size] = mesh;
+        return mesh;
+    }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Orvantis.Platform;
+
+namespace Orvantis.Menus;
+
+/// <summary>
+/// Draws the house ads of <see cref="AdsController"/> in the current scene: the banner strip at the top-left
+/// while a banner is loaded, and a closable full-screen card while the interstitial is open.
+/// </summary>
+public sealed class HouseAdOverlay : Behaviour
+{
+    public const int Layer = 29;
+    static readonly Vector3 Place = new(0f, -7000f, 0f);
+    public const float BannerWidth = 468f, BannerHeight = 60f;
+
+    static HouseAdOverlay current;
+
+    public Camera cam;
+    public SceneObject banner;
+    public SceneObject card;
+
+    /// <summary>The full-screen card is open: it owns the pointer and the back key.</summary>
+    public static bool CardShowing => AdsController.interstitial is { IsShowing: true } && current != null && !current.IsDestroyed;
+
+    /// <summary>The overlay of the current scene, made on first need.</summary>
+    public static HouseAdOverlay Ensure()
+    {
+        if (current != null && !current.IsDestroyed && current.IsLive) return current;
+        return current = Build();
+    }
+
+    static HouseAdOverlay Build()
+    {
+        var host = new SceneObject("HouseAds") { Layer = Layer };
+        host.Transform.Position = Place;
+        var o = host.AddComponent<HouseAdOverlay>();
+        o.cam = Ui.Camera("HouseAdsCamera", Place + new Vector3(0, 0, -10f), Layer, 100f, host);
+
+        o.banner = Ui.Node("AdBanner", host, 0, 0, 5f);
+        Ui.Anchor(o.banner, -1f, 1f, BannerWidth * 0.5f, -BannerHeight * 0.5f);
+        var strip = o.banner.AddComponent<MeshRenderer>();
+        strip.Mesh = Ui.QuadMesh(BannerWidth, BannerHeight);
+        strip.SharedMaterial = MenuArt.Flat(Color.White, MenuArt.Panel(Color.Hex("#1d2b53"), BannerWidth / BannerHeight));
+        o.banner.AddComponent<BoxCollider>().Size = new Vector3(BannerWidth, BannerHeight, 4f);
+        Ui.Image("AdCoin", o.banner, -BannerWidth * 0.5f + 34, 0, 40, 40, MenuArt.Coin, Color.White, -1f);
+        Ui.Label("AdTitle", o.banner, -BannerWidth * 0.5f + 64, 10, "More rides from Quendrel", 24, Color.White, TextAlignment.Left, bold: true);
+        Ui.Label("AdLine", o.banner, -BannerWidth * 0.5f + 64, -14, "Free games for the road - tap to see them", 17, Color.Hex("#c9d6ff"), TextAlignment.Left);
+        Ui.Image("AdBadge", o.banner, BannerWidth * 0.5f - 26, 14, 34, 20, MenuArt.Panel(MenuArt.Gold, 1.7f), Color.White, -1f);
+        Ui.Label("AdBadgeText", o.banner, BannerWidth * 0.5f - 26, 14, "Ad", 15, MenuArt.Ink, bold: true, z: -2f);
+        o.banner.SetActive(false);
+
+        o.card = Ui.Node("AdCard", host, 0, 0, 0);
+        Ui.Image("AdDim", o.card, 0, 0, 6000, 6000, null, new Color(0.02f, 0.03f, 0.08f, 0.8f), 8f);
+        Ui.Panel("AdPanel", o.card, 0, 0, 760, 440, Color.Hex("#1d2b53"), 7f);
+        Ui.Image("AdCardBadge", o.card, -330, 185, 56, 30, MenuArt.Panel(MenuArt.Gold, 1.8f), Color.White, 6f);
+        Ui.Label("AdCardBadgeText", o.card, -330, 185, "Ad", 20, MenuArt.Ink, bold: true, z: 5f);
+        Ui.Image("AdCardCoin", o.card, 0, 95, 110, 110, MenuArt.Coin, Color.White, 6f);
+        Ui.Label("AdCardTitle", o.card, 0, 0, "More from Quendrel", 50, Color.White, bold: true, z: 5f);
+        Ui.Label("AdCardLine", o.card, 0, -52, "Bikes, trucks and city runs - all free to play.", 26, Color.Hex("#c9d6ff"), z: 5f);
+        Ui.Button("AdOpen", o.card, -110, -140, 300, 76, "See the games", MenuArt.Button(MenuArt.Go, 300f / 76f, false), 30f, z: 5f);
+        Ui.Button("CloseAd", o.card, 180, -140, 200, 76, "Close", MenuArt.Button(MenuArt.Muted, 200f / 76f, false), 30f, z: 5f);
+        o.card.SetActive(false);
+        return o;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        var b = AdsController.bannerView;
+        bool showBanner = b != null && b.IsLoaded && !b.IsHidden && !b.IsDestroyed;
+        if (banner.ActiveSelf != showBanner) banner.SetActive(showBanner);
+        var i = AdsController.interstitial;
+        bool showCard = i != null && i.IsShowing;
+        if (card.ActiveSelf != showCard) card.SetActive(showCard);
+    }
+
+    protected override void Update()
+    {
+        var i = AdsController.interstitial;
+        if (i != null && i.IsShowing && card.ActiveSelf)
+        {
+            if (Input.BackPressed) { i.Close(); return; }
+            if (!Input.PointerUp || !MenuInput.Pick(cam, Input.PointerPosition, 50f, out var hit)) return;
+            switch (hit.SceneObject.Name)
+            {
+                case "CloseAd":
+                    MenuInput.Click();
+                    i.Close();
+                    break;
+                case "AdOpen":
+                    MenuInput.Click();
+                    i.Click();
+                    AdNetwork.moreAppsLink();
+                    i.Close();
+                    break;
+            }
+            return;
+        }
+        if (banner.ActiveSelf && Input.PointerUp && MenuInput.Pick(cam, Input.PointerPosition, 50f, out var bannerHit)
+            && bannerHit.SceneObject == banner)
+        {
+            AdsController.bannerView?.Click();
+            AdNetwork.moreAppsLink();
+        }
+    }
+}

@@ -5,9 +5,13 @@ namespace Orvantis.Platform;
 /// <summary>A capsule moved by displacements: slides along walls, stands on ground, reports what it touches.</summary>
 public sealed class CharacterController : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public Vector3 Center { get; set; }
+    float radius = 0.5f;
+    float height = 2f;
+    Vector3 center;
+
+    public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
+    public float Height { get => height; set { height = value; ShapeChanged(); } }
+    public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
     public float SlopeLimit { get; set; } = 45f;
     public float StepOffset { get; set; } = 0.3f;
     public float SkinWidth { get; set; } = 0.02f;

@@ -6,6 +6,7 @@ namespace Orvantis.Platform;
 public abstract class Collider : Component
 {
     bool isTrigger;
+    internal ColliderEntry entry;
 
     public bool IsTrigger
     {
@@ -24,6 +25,8 @@ public abstract class Collider : Component
 
     protected internal override void OnWentLive() => PhysicsWorld.Of(Engine.Current).Add(this);
     protected internal override void OnLeftLive() => PhysicsWorld.Current?.Remove(this);
+
+    protected internal override void OnCloned(Component original, CloneMap map) => entry = null;
 
     /// <summary>Closest point of the shape along a ray, in world space; false when it misses within maxDistance.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);

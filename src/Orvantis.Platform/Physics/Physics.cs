@@ -18,6 +18,9 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
+    /// <summary>Brings the world up to date with transforms moved since the last step (queries otherwise do it once a frame).</summary>
+    public static void SyncTransforms() => PhysicsWorld.Current?.SyncPoses();
+
     /// <summary>Every hit along the ray, nearest first, into the given list.</summary>
     public static int RaycastAll(Ray ray, List<RaycastHit> into, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {

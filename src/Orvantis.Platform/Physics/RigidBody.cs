@@ -12,6 +12,7 @@ public sealed class RigidBody : Component
     bool useGravity = true;
     float mass = 1f;
     BodyConstraints constraints;
+    internal BodyEntry entry;
 
     public float Drag { get; set; }
     public float AngularDrag { get; set; } = 0.05f;
@@ -88,6 +89,7 @@ public sealed class RigidBody : Component
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         accumulatedForce = Vector3.Zero;
+        entry = null;
     }
 
     static Vector3 Sanitize(Vector3 v) =>

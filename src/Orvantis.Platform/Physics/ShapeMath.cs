@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Orvantis.Platform;
 
-/// <summary>Exact ray tests against the collider shapes, in the shapes' own frames.</summary>
+/// <summary>
+/// Exact ray tests against single collider shapes, sized as the physics world sizes them. Like the world's
+/// ray casts they report only what the ray enters: an origin inside the shape is no hit.
+/// </summary>
 internal static class ShapeMath
 {
     public static bool RaycastBox(Collider c, Vector3 center, Vector3 size, Ray ray, float maxDistance, out RaycastHit hit)
@@ -34,9 +37,8 @@ internal static class ShapeMath
             if (t2 < tmax) tmax = t2;
             if (tmin > tmax) return false;
         }
-        if (tmax < 0) return false;
-        float tl = tmin >= 0 ? tmin : 0;
-        var localPoint = o + d * tl;
+        if (tmax < 0 || tmin < 0) return false;
+        var localPoint = o + d * tmin;
         var worldPoint = Vector3.Transform(localPoint, m);
         float dist = Vector3.Distance(ray.Origin, worldPoint);
         if (dist > maxDistance) return false;
@@ -56,8 +58,7 @@ internal static class ShapeMath
         if (disc < 0) return false;
         float sq = MathF.Sqrt(disc);
         float t = -b - sq;
-        if (t < 0) t = cc <= 0 ? 0 : -b + sq;
-        if (t < 0 || t > maxDistance) return false;
+        if (cc <= 0 || t < 0 || t > maxDistance) return false;
         var p = ray.GetPoint(t);
         var n = p - center;
         hit = new RaycastHit { Collider = c, Point = p, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : -ray.Direction, Distance = t };
@@ -66,9 +67,69 @@ internal static class ShapeMath
 
     public static bool RaycastCapsule(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
     {
-        var b = c.Bounds;
-        var probe = new BoxProbe(b);
-        return RaycastBox(probe.Owner(c), b.Center - c.Transform.Position, b.Size, ray, maxDistance, out hit) && Fix(c, ref hit);
+        hit = default;
+        var t = c.Transform;
+        Vector3 center, axis;
+        float r, length;
+        if (c is CharacterController cc)
+        {
+            ShapeBuilder.ControllerSize(cc, t.LossyScale, out r, out length);
+            center = t.TransformPoint(cc.Center);
+            axis = Vector3.UnitY;
+        }
+        else
+        {
+            var cap = (CapsuleCollider)c;
+            ShapeBuilder.CapsuleSize(cap.Radius, cap.Height, cap.Direction, t.LossyScale, out r, out length, out _);
+            center = t.TransformPoint(cap.Center);
+            var local = cap.Direction == 0 ? Vector3.UnitX : cap.Direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            axis = Vector3.Normalize(Vector3.Transform(local, t.Rotation));
+        }
+        var a = center - axis * (length * 0.5f);
+        if (!RayCapsule(ray.Origin, ray.Direction, a, axis, length, r, out float dist) || dist > maxDistance) return false;
+        var p = ray.GetPoint(dist);
+        float s = Math.Clamp(Vector3.Dot(p - a, axis), 0, length);
+        var n = p - (a + axis * s);
+        hit = new RaycastHit { Collider = c, Point = p, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : -ray.Direction, Distance = dist };
+        return true;
+    }
+
+    /// <summary>First entry of a ray into the capsule around segment a + axis * [0, length]; none from inside.</summary>
+    static bool RayCapsule(Vector3 origin, Vector3 dir, Vector3 a, Vector3 axis, float length, float r, out float t)
+    {
+        t = float.PositiveInfinity;
+        var oa = origin - a;
+        float s0 = Math.Clamp(Vector3.Dot(oa, axis), 0, length);
+        if ((oa - axis * s0).LengthSquared() <= r * r) return false;
+
+        var dPerp = dir - axis * Vector3.Dot(dir, axis);
+        var oPerp = oa - axis * Vector3.Dot(oa, axis);
+        float qa = Vector3.Dot(dPerp, dPerp);
+        if (qa > 1e-12f)
+        {
+            float qb = Vector3.Dot(oPerp, dPerp);
+            float qc = Vector3.Dot(oPerp, oPerp) - r * r;
+            float disc = qb * qb - qa * qc;
+            if (disc >= 0)
+            {
+                float tc = (-qb - MathF.Sqrt(disc)) / qa;
+                float along = Vector3.Dot(oa + dir * tc, axis);
+                if (tc >= 0 && along >= 0 && along <= length) t = tc;
+            }
+        }
+        SphereEntry(origin, dir, a, r, ref t);
+        SphereEntry(origin, dir, a + axis * length, r, ref t);
+        return float.IsFinite(t);
+    }
+
+    static void SphereEntry(Vector3 origin, Vector3 dir, Vector3 center, float r, ref float t)
+    {
+        var oc = origin - center;
+        float b = Vector3.Dot(oc, dir);
+        float disc = b * b - (Vector3.Dot(oc, oc) - r * r);
+        if (disc < 0) return;
+        float ts = -b - MathF.Sqrt(disc);
+        if (ts >= 0 && ts < t) t = ts;
     }
 
     public static bool RaycastMesh(Collider c, Mesh mesh, Ray ray, float maxDistance, out RaycastHit hit)
@@ -115,13 +176,4 @@ internal static class ShapeMath
         if (Vector3.Dot(normal, ray.Direction) > 0) normal = -normal;
         return true;
     }
-
-    // Capsules are approximated by their world box until the physics layer gives exact tests.
-    readonly struct BoxProbe
-    {
-        public BoxProbe(Bounds b) { }
-        public Collider Owner(Collider c) => c;
-    }
-
-    static bool Fix(Collider c, ref RaycastHit hit) { hit.Collider = c; return true; }
 }

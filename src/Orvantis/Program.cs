@@ -113,7 +113,7 @@ public static class Program
         IBackend backend = null;
         try
         {
-            backend = isHeadless ? new HeadlessBackend(fixedDt ?? 1f / 60f) : CreateWindowBackend();
+            backend = isHeadless ? new HeadlessBackend(fixedDt ?? 1f / 60f) : new RaylibBackend();
             backend.Start(window);
             Scenes.LoadNow(startIndex);
             var driven = new DrivenBackend(backend, script);
@@ -170,13 +170,6 @@ public static class Program
     {
         Console.Error.WriteLine("orvantis: " + message);
         return 2;
-    }
-
-    static IBackend CreateWindowBackend()
-    {
-        var type = typeof(IBackend).Assembly.GetType("Orvantis.Platform.RaylibBackend")
-            ?? throw new InvalidOperationException("this build has no window backend; use --headless");
-        return (IBackend)Activator.CreateInstance(type);
     }
 
     /// <summary>Feeds the input script and the autopilot after the backend's own input, each frame.</summary>

@@ -11,12 +11,23 @@ public class trafficCar : Behaviour
     public Transform[] wheelObjs = Array.Empty<Transform>();
     public float wheelTurnSpeed;
 
+    /// <summary>The vehicles in the running scene, for drivers that look ahead.</summary>
+    internal static readonly List<trafficCar> Live = new(64);
+
     /// <summary>+1 drives forward along the own z axis, −1 backward.</summary>
-    protected virtual float Direction => 1f;
+    public virtual float Direction => 1f;
+
+    /// <summary>The solid collider on the vehicle's own object.</summary>
+    internal BoxCollider Shape { get; private set; }
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
 
     protected override void Start()
     {
         thisTrans = Transform;
+        Shape = GetComponent<BoxCollider>();
         var body = GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Constraints = BodyConstraints.FreezeAll;
@@ -48,7 +59,7 @@ public class trafficCar : Behaviour
 /// <summary>The oncoming twin of <see cref="trafficCar"/>: drives backward along its own z axis.</summary>
 public class trafficcar2 : trafficCar
 {
-    protected override float Direction => -1f;
+    public override float Direction => -1f;
 }
 
 /// <summary>Near-miss trigger on traffic: a little nitrous on entry, the coin award for a long pass.</summary>

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Orvantis.Platform;
+using Orvantis.Run;
+
+namespace Orvantis.SceneBuilders;
+
+/// <summary>
+/// The six run scenes: a highway or a city road, one-way or two-way traffic, and the two time trials.
+/// Each holds the chase camera, sun and sky, four leapfrogging road blocks, the run director with its
+/// rider, traffic, coin, power-up and scenery templates, and the run HUD.
+/// </summary>
+public static partial class RunScenes
+{
+    /// <summary>What sets one run scene apart from the others.</summary>
+    public readonly record struct RunSetup(bool City, bool TwoWay, bool TimeTrial);
+
+    public static void HighwayOneWay() => Build(new RunSetup(City: false, TwoWay: false, TimeTrial: false));
+    public static void HighwayTwoWay() => Build(new RunSetup(City: false, TwoWay: true, TimeTrial: false));
+    public static void HighwayTimeTrial() => Build(new RunSetup(City: false, TwoWay: false, TimeTrial: true));
+    public static void CityOneWay() => Build(new RunSetup(City: true, TwoWay: false, TimeTrial: false));
+    public static void CityTwoWay() => Build(new RunSetup(City: true, TwoWay: true, TimeTrial: false));
+    public static void CityTimeTrial() => Build(new RunSetup(City: true, TwoWay: false, TimeTrial: true));
+
+    static void Build(RunSetup setup)
+    {
+        Environment(setup);
+        var camera = MainCamera();
+        Sun();
+        Sky(setup, camera.Transform);
+        Road(setup);
+
+        var director = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
+        director.bikeScript = camera.GetComponent<BIKECamera>();
+        director.playerBIKEs = RiderTemplates();
+        director.trafficCars = TrafficStream("Traffic", oncoming: false);
+        director.trafficCars2 = TrafficStream("Traffic2", oncoming: setup.TwoWay);
+        director.trafficPositions = setup.TwoWay ? RunLayout.SameWayLanes : RunLayout.AllLanes;
+        director.trafficPositions2 = setup.TwoWay ? RunLayout.OncomingLanes : RunLayout.AllLanes;
+        director.coinsParent = CoinGroups();
+        director.powerPickups = PowerUps();
+        director.sideTres = setup.City ? Array.Empty<SceneObject>() : SideScenery();
+
+        Hud(director, setup);
+    }
+
+    static void Environment(RunSetup setup)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = RunLayout.FogStart;
+        RenderSettings.FogEnd = RunLayout.FogEnd;
+        if (setup.City)
+        {
+            RenderSettings.Ambient = new Color(0.5f, 0.5f, 0.56f);
+            RenderSettings.SkyTop = Color.Hex("#5b7fb8");
+            RenderSettings.SkyHorizon = Color.Hex("#c9d3de");
+            RenderSettings.FogColor = Color.Hex("#c3ccd6");
+        }
+        else
+        {
+            RenderSettings.Ambient = new Color(0.5f, 0.52f, 0.55f);
+            RenderSettings.SkyTop = Color.Hex("#3d7fd6");
+            RenderSettings.SkyHorizon = Color.Hex("#cfe4f5");
+            RenderSettings.FogColor = Color.Hex("#c8def0");
+        }
+    }
+
+    static SceneObject MainCamera()
+    {
+        var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        obj.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
+        var cam = obj.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.Near = 0.5f;
+        cam.Far = RunLayout.CameraFar;
+        cam.Clear = CameraClear.Sky;
+        cam.Depth = 0f;
+        var follow = obj.AddComponent<BIKECamera>();
+        follow.thisTransform = obj.Transform;
+        follow.OffectTypes = (Vector3[])RunLayout.CameraViews.Clone();
+        follow.camRotations = (Vector3[])RunLayout.CameraAngles.Clone();
+        obj.AddComponent<AudioSource>();
+        return obj;
+    }
+
+    static void Sun()
+    {
+        var obj = new SceneObject("Sun");
+        obj.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
+        var light = obj.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.9f);
+        light.Intensity = 1f;
+    }
+}
+
+/// <summary>The run's fixed numbers: lanes, road edges, camera views, spawn geometry.</summary>
+public static class RunLayout
+{
+    /// <summary>Where the rider starts: the distance counter reads 0 m here.</summary>
+    public const float RiderStartZ = -GamePlayController.DistanceOrigin;
+    public const float RoadHalfWidth = 10f;
+    public const float LaneWidth = 5f;
+    public const float BlockLength = 250f;
+    public const int BlockCount = 4;
+    public const float CameraFar = 700f;
+    public const float FogStart = 220f;
+    public const float FogEnd = 680f;
+
+    /// <summary>Lane centres; the director never draws the last entry of a lane list, so each ends with a spare.</summary>
+    public static readonly float[] AllLanes = { -7.5f, -2.5f, 2.5f, 7.5f, 0f };
+    public static readonly float[] SameWayLanes = { 2.5f, 7.5f, 0f };
+    public static readonly float[] OncomingLanes = { -7.5f, -2.5f, 0f };
+
+    /// <summary>Rider x limits: the outer lanes' centres plus a little shoulder.</summary>
+    public static readonly float[] RiderLimits = { -8.6f, 8.6f };
+
+    /// <summary>Views 1..3 are used (entry 0 is the start value of the view counter, shown as view 1).</summary>
+    public static readonly Vector3[] CameraViews =
+    {
+        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -15f),
+    };
+    public static readonly Vector3[] CameraAngles =
+    {
+        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(34f, 0f, 0f),
+    };
+}

@@ -25,12 +25,17 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by the displacement, sliding along what it hits; calls the controller-hit hook for each collider touched.</summary>
     public CollisionFlags Move(Vector3 displacement) => PhysicsWorld.Of(Engine.Current).MoveController(this, displacement);
 
-    /// <summary>Moves at a speed (per second) with gravity applied.</summary>
+    float fallSpeed;
+
+    /// <summary>Moves at a horizontal speed (per second; its y is ignored) and falls under gravity; true when grounded.</summary>
     public bool SimpleMove(Vector3 speed)
     {
-        var v = new Vector3(speed.X, Velocity.Y + PhysicsWorld.Gravity.Y * Time.DeltaTime, speed.Z);
-        if (IsGrounded && v.Y < 0) v.Y = PhysicsWorld.Gravity.Y * Time.DeltaTime;
-        Move(v * Time.DeltaTime);
+        float dt = Time.DeltaTime;
+        // Climbing a step or a slope is not a launch: only gravity builds the fall speed.
+        if (IsGrounded) fallSpeed = 0;
+        fallSpeed += PhysicsWorld.Gravity.Y * dt;
+        Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
+        if (IsGrounded) fallSpeed = 0;
         return IsGrounded;
     }
 

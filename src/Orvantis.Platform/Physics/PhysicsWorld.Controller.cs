@@ -120,8 +120,16 @@ public sealed partial class PhysicsWorld
                 flags |= normal.Y >= cosSlope ? CollisionFlags.Below : normal.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
             }
             if (pass == Pass.Down && normal.Y >= cosSlope) return;
+            var slide = normal;
+            if (pass == Pass.Side && slide.Y < cosSlope)
+            {
+                // Too steep to walk up: it is a wall, and moving across never climbs it.
+                slide.Y = 0;
+                if (slide.LengthSquared() < 1e-8f) return;
+                slide = Vector3.Normalize(slide);
+            }
             var rest = dir * (len - travel);
-            rest -= normal * Vector3.Dot(rest, normal);
+            rest -= slide * Vector3.Dot(rest, slide);
             if (Vector3.Dot(rest, wanted) <= 0) return;
             move = rest;
         }

@@ -172,8 +172,8 @@ internal static class ShapeMath
         if (v < 0 || u + v > 1) return false;
         t = Vector3.Dot(e2, q) * inv;
         if (t < 0) return false;
-        normal = Vector3.Normalize(Vector3.Cross(e1, e2));
-        if (Vector3.Dot(normal, ray.Direction) > 0) normal = -normal;
-        return true;
+        // Triangles are one-sided: the front is where the corners run clockwise.
+        normal = Vector3.Normalize(Vector3.Cross(e2, e1));
+        return Vector3.Dot(normal, ray.Direction) < 0;
     }
 }

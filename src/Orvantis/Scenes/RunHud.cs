@@ -165,7 +165,9 @@ public static class RunHud
         ui.btn_robo = Quad("robo", robotButtons, new Vector3(2.5f, 6.5f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
         ui.btn_robo.SetActive(false);
         robotButtons.SetActive(false);
-        root.AddComponent<RobotFormButtons>().buttons = robotButtons;
+        var forms = root.AddComponent<RobotFormButtons>();
+        forms.buttons = robotButtons;
+        forms.panel = ui;
 
         // ---- nitrous streaks and the close-call message ----
         var particle = Obj("NitrousParticle", center, new Vector3(0f, 0f, 1f));

@@ -42,6 +42,7 @@ public sealed class AdsController : Behaviour
         if (interstitial != null && interstitial.IsLoaded)
         {
             HouseAdOverlay.Ensure();
+            HouseAdOverlay.MarkOpened();
             interstitial.Show();
         }
         else Log.Write("Interstitial is not ready yet");

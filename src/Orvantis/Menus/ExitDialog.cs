@@ -20,6 +20,9 @@ public sealed class ExitDialog
 
     public static bool IsShowing => shared?.overlay != null && !shared.overlay.IsDestroyed && shared.overlay.Shown;
 
+    /// <summary>Shown now or closed earlier in this frame: the click or key that closed it is spent.</summary>
+    public static bool OwnsInput => IsShowing || ExitOverlay.closedFrame == Time.FrameCount;
+
     /// <summary>Builds the confirmation, hidden, in the current scene (once per menu start).</summary>
     public void CreateExitDialog()
     {
@@ -45,6 +48,7 @@ public sealed class ExitOverlay : Behaviour
     public Texture[] yesTexture = new Texture[2];
     public Texture[] noTexture = new Texture[2];
     int shownFrame = -1;
+    internal static int closedFrame = -1;
 
     public bool Shown => root != null && root.ActiveSelf;
 
@@ -59,8 +63,8 @@ public sealed class ExitOverlay : Behaviour
         Ui.Panel("Card", o.root, 0, 0, 620, 300, MenuArt.Paper, 5f);
         Ui.Label("Question", o.root, 0, 70, "Quit Orvantis?", 54, MenuArt.Ink, bold: true, z: 4f);
         Ui.Label("Hint", o.root, 0, 18, "Your coins and riders are saved.", 26, MenuArt.Muted, z: 4f);
-        o.yesTexture = new[] { MenuArt.Button(MenuArt.Stop, 220f / 84f, false), MenuArt.Button(MenuArt.Stop, 220f / 84f, true) };
-        o.noTexture = new[] { MenuArt.Button(MenuArt.Accent, 220f / 84f, false), MenuArt.Button(MenuArt.Accent, 220f / 84f, true) };
+        o.yesTexture = new[] { MenuArt.Button(MenuArt.Stop, false), MenuArt.Button(MenuArt.Stop, true) };
+        o.noTexture = new[] { MenuArt.Button(MenuArt.Accent, false), MenuArt.Button(MenuArt.Accent, true) };
         o.yesRender = Ui.Button("QuitYes", o.root, -135, -75, 220, 84, "Yes", o.yesTexture[0], 38f, z: 4f);
         o.noRender = Ui.Button("QuitNo", o.root, 135, -75, 220, 84, "No", o.noTexture[0], 38f, z: 4f);
         o.root.SetActive(false);
@@ -75,7 +79,12 @@ public sealed class ExitOverlay : Behaviour
         SetLook(false, false);
     }
 
-    public void Hide() => root.SetActive(false);
+    public void Hide()
+    {
+        if (!Shown) return;
+        root.SetActive(false);
+        closedFrame = Time.FrameCount;
+    }
 
     protected override void Update()
     {

@@ -14,6 +14,7 @@ public sealed class HouseAdOverlay : Behaviour
     public const float BannerWidth = 468f, BannerHeight = 60f;
 
     static HouseAdOverlay current;
+    static int openedFrame = -1, closedFrame = -1;
 
     public Camera cam;
     public SceneObject banner;
@@ -21,6 +22,12 @@ public sealed class HouseAdOverlay : Behaviour
 
     /// <summary>The full-screen card is open: it owns the pointer and the back key.</summary>
     public static bool CardShowing => AdsController.interstitial is { IsShowing: true } && current != null && !current.IsDestroyed;
+
+    /// <summary>Open now or closed earlier in this frame: the click or key that closed it is spent.</summary>
+    public static bool OwnsInput => CardShowing || closedFrame == Time.FrameCount;
+
+    /// <summary>The key or click that opened the card must not also close it.</summary>
+    public static void MarkOpened() => openedFrame = Time.FrameCount;
 
     /// <summary>The overlay of the current scene, made on first need.</summary>
     public static HouseAdOverlay Ensure()
@@ -39,28 +46,34 @@ public sealed class HouseAdOverlay : Behaviour
         o.banner = Ui.Node("AdBanner", host, 0, 0, 5f);
         Ui.Anchor(o.banner, -1f, 1f, BannerWidth * 0.5f, -BannerHeight * 0.5f);
         var strip = o.banner.AddComponent<MeshRenderer>();
-        strip.Mesh = Ui.QuadMesh(BannerWidth, BannerHeight);
-        strip.SharedMaterial = MenuArt.Flat(Color.White, MenuArt.Panel(Color.Hex("#1d2b53"), BannerWidth / BannerHeight));
+        strip.Mesh = Ui.SlicedMesh(BannerWidth, BannerHeight, 14f);
+        strip.SharedMaterial = MenuArt.Flat(Color.White, MenuArt.Panel(Color.Hex("#1d2b53")));
         o.banner.AddComponent<BoxCollider>().Size = new Vector3(BannerWidth, BannerHeight, 4f);
         Ui.Image("AdCoin", o.banner, -BannerWidth * 0.5f + 34, 0, 40, 40, MenuArt.Coin, Color.White, -1f);
         Ui.Label("AdTitle", o.banner, -BannerWidth * 0.5f + 64, 10, "More rides from Quendrel", 24, Color.White, TextAlignment.Left, bold: true);
         Ui.Label("AdLine", o.banner, -BannerWidth * 0.5f + 64, -14, "Free games for the road - tap to see them", 17, Color.Hex("#c9d6ff"), TextAlignment.Left);
-        Ui.Image("AdBadge", o.banner, BannerWidth * 0.5f - 26, 14, 34, 20, MenuArt.Panel(MenuArt.Gold, 1.7f), Color.White, -1f);
+        Ui.Panel("AdBadge", o.banner, BannerWidth * 0.5f - 26, 14, 34, 20, MenuArt.Gold, -1f);
         Ui.Label("AdBadgeText", o.banner, BannerWidth * 0.5f - 26, 14, "Ad", 15, MenuArt.Ink, bold: true, z: -2f);
         o.banner.SetActive(false);
 
         o.card = Ui.Node("AdCard", host, 0, 0, 0);
         Ui.Image("AdDim", o.card, 0, 0, 6000, 6000, null, new Color(0.02f, 0.03f, 0.08f, 0.8f), 8f);
         Ui.Panel("AdPanel", o.card, 0, 0, 760, 440, Color.Hex("#1d2b53"), 7f);
-        Ui.Image("AdCardBadge", o.card, -330, 185, 56, 30, MenuArt.Panel(MenuArt.Gold, 1.8f), Color.White, 6f);
+        Ui.Panel("AdCardBadge", o.card, -330, 185, 56, 30, MenuArt.Gold, 6f);
         Ui.Label("AdCardBadgeText", o.card, -330, 185, "Ad", 20, MenuArt.Ink, bold: true, z: 5f);
         Ui.Image("AdCardCoin", o.card, 0, 95, 110, 110, MenuArt.Coin, Color.White, 6f);
         Ui.Label("AdCardTitle", o.card, 0, 0, "More from Quendrel", 50, Color.White, bold: true, z: 5f);
         Ui.Label("AdCardLine", o.card, 0, -52, "Bikes, trucks and city runs - all free to play.", 26, Color.Hex("#c9d6ff"), z: 5f);
-        Ui.Button("AdOpen", o.card, -110, -140, 300, 76, "See the games", MenuArt.Button(MenuArt.Go, 300f / 76f, false), 30f, z: 5f);
-        Ui.Button("CloseAd", o.card, 180, -140, 200, 76, "Close", MenuArt.Button(MenuArt.Muted, 200f / 76f, false), 30f, z: 5f);
+        Ui.Button("AdOpen", o.card, -110, -140, 300, 76, "See the games", MenuArt.Button(MenuArt.Go, false), 30f, z: 5f);
+        Ui.Button("CloseAd", o.card, 180, -140, 200, 76, "Close", MenuArt.Button(MenuArt.Muted, false), 30f, z: 5f);
         o.card.SetActive(false);
         return o;
+    }
+
+    static void Close(HouseAd ad)
+    {
+        ad.Close();
+        closedFrame = Time.FrameCount;
     }
 
     protected override void OnDestroy()
@@ -81,21 +94,23 @@ public sealed class HouseAdOverlay : Behaviour
     protected override void Update()
     {
         var i = AdsController.interstitial;
-        if (i != null && i.IsShowing && card.ActiveSelf)
+        if (i != null && i.IsShowing)
         {
-            if (Input.BackPressed) { i.Close(); return; }
+            // The exit confirmation sits above the card and answers first.
+            if (Time.FrameCount == openedFrame || ExitDialog.OwnsInput) return;
+            if (Input.BackPressed) { Close(i); return; }
             if (!Input.PointerUp || !MenuInput.Pick(cam, Input.PointerPosition, 50f, out var hit)) return;
             switch (hit.SceneObject.Name)
             {
                 case "CloseAd":
                     MenuInput.Click();
-                    i.Close();
+                    Close(i);
                     break;
                 case "AdOpen":
                     MenuInput.Click();
                     i.Click();
                     AdNetwork.moreAppsLink();
-                    i.Close();
+                    Close(i);
                     break;
             }
             return;

@@ -24,6 +24,7 @@ public sealed class MainMenu : Behaviour
 
     Vector2 pressedAt;
     Vector2 lastPointer;
+    bool travelled;
 
     protected override void Start()
     {
@@ -55,15 +56,19 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>
     /// This frame's pointer event, seen after the tick as an interface event: a move of the held pointer is
-    /// a drag; a press, a release or a free move is not. Frames without a pointer event leave the flag.
+    /// a drag once it has left the press point by the threshold (a hand's tremble is not); a press, a release
+    /// or a free move is not a drag. Frames without a pointer event leave the flag.
     /// </summary>
     void InterfaceEvent()
     {
         var p = Input.PointerPosition;
-        if (Input.PointerDown) { pressedAt = p; isDrag = false; }
+        if (Input.PointerDown) { pressedAt = p; travelled = false; isDrag = false; }
         else if (Input.PointerUp) isDrag = false;
         else if (p != lastPointer)
-            isDrag = Input.PointerHeld && Vector2.Distance(p, pressedAt) >= DragThreshold;
+        {
+            if (Input.PointerHeld && Vector2.Distance(p, pressedAt) >= DragThreshold) travelled = true;
+            isDrag = Input.PointerHeld && travelled;
+        }
         lastPointer = p;
     }
 

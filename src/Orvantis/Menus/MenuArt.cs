@@ -56,31 +56,37 @@ public static class MenuArt
         return m;
     }
 
-    /// <summary>A rounded rectangle with a soft vertical shade; pressed looks darker and sunk.</summary>
-    public static Texture Button(Color color, float aspect, bool pressed)
+    /// <summary>Pixels of the square button and panel textures; their corners take <see cref="SliceUv"/> of each side.</summary>
+    public const int SliceTexture = 128;
+    /// <summary>The share of a sliced texture's side that its corner occupies.</summary>
+    public const float SliceUv = 0.25f;
+
+    /// <summary>
+    /// A rounded button with a soft vertical shade, drawn on a sliced quad so that its corners keep their
+    /// shape at any size; the pressed look is darker and sunk.
+    /// </summary>
+    public static Texture Button(Color color, bool pressed)
     {
-        int w = 256;
-        int h = Math.Clamp((int)MathF.Round(w / MathF.Max(0.25f, aspect)), 16, 512);
-        string key = "button " + color + " " + w + "x" + h + (pressed ? " pressed" : "");
+        string key = "button " + color + (pressed ? " pressed" : "");
         if (textures.TryGetValue(key, out var t)) return t;
-        t = new Texture(key, w, h) { Wrap = TextureWrap.Clamp };
-        float radius = MathF.Min(w, h) * 0.28f;
+        const int n = SliceTexture;
+        t = new Texture(key, n, n) { Wrap = TextureWrap.Clamp, GenerateMipmaps = false };
+        const float radius = 26f;
         var top = pressed ? color * 0.72f : Color.Lerp(color, Color.White, 0.22f);
         var bottom = pressed ? color * 0.86f : color * 0.82f;
         var rim = color * 0.55f;
-        for (int y = 0; y < h; y++)
+        for (int y = 0; y < n; y++)
         {
-            float v = (float)y / (h - 1);
+            float v = (float)y / (n - 1);
             var fill = Color.Lerp(top, bottom, v);
-            for (int x = 0; x < w; x++)
+            for (int x = 0; x < n; x++)
             {
-                float d = RoundedDistance(x + 0.5f, y + 0.5f, w, h, radius);
+                float d = RoundedDistance(x + 0.5f, y + 0.5f, n, n, radius);
                 float alpha = Math.Clamp(0.5f - d, 0f, 1f);
                 if (alpha <= 0f) { t.SetPixel(x, y, Color.Clear); continue; }
-                float rimBlend = Math.Clamp(d + 4.5f, 0f, 1f);
-                var c = Color.Lerp(fill, rim, rimBlend);
+                var c = Color.Lerp(fill, rim, Math.Clamp(d + 4.5f, 0f, 1f));
                 // A thin highlight along the top edge gives the raised look.
-                if (!pressed && y > 3 && y < 6 && d < -6f) c = Color.Lerp(c, Color.White, 0.35f);
+                if (!pressed && y > 5 && y < 9 && d < -6f) c = Color.Lerp(c, Color.White, 0.35f);
                 c.A = alpha;
                 t.SetPixel(x, y, c);
             }
@@ -89,24 +95,24 @@ public static class MenuArt
         return t;
     }
 
-    /// <summary>A rounded panel with a light rim.</summary>
-    public static Texture Panel(Color color, float aspect)
+    /// <summary>A rounded panel with a light rim, for a sliced quad.</summary>
+    public static Texture Panel(Color color)
     {
-        int w = 256;
-        int h = Math.Clamp((int)MathF.Round(w / MathF.Max(0.25f, aspect)), 16, 512);
-        string key = "panel " + color + " " + w + "x" + h;
+        string key = "panel " + color;
         if (textures.TryGetValue(key, out var t)) return t;
-        t = new Texture(key, w, h) { Wrap = TextureWrap.Clamp };
-        float radius = MathF.Min(w, h) * 0.12f;
+        const int n = SliceTexture;
+        t = new Texture(key, n, n) { Wrap = TextureWrap.Clamp, GenerateMipmaps = false };
+        const float radius = 22f;
         var rim = Color.Lerp(color, Color.White, 0.35f);
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
+        rim.A = MathF.Max(color.A, 0.9f);
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
         {
-            float d = RoundedDistance(x + 0.5f, y + 0.5f, w, h, radius);
-            float alpha = Math.Clamp(0.5f - d, 0f, 1f) * color.A;
-            if (alpha <= 0f) { t.SetPixel(x, y, Color.Clear); continue; }
-            var c = d > -2.5f ? rim : color;
-            c.A = alpha;
+            float d = RoundedDistance(x + 0.5f, y + 0.5f, n, n, radius);
+            float edge = Math.Clamp(0.5f - d, 0f, 1f);
+            if (edge <= 0f) { t.SetPixel(x, y, Color.Clear); continue; }
+            var c = d > -3f ? rim : color;
+            c.A *= edge;
             t.SetPixel(x, y, c);
         }
         textures[key] = t;

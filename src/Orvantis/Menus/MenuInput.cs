@@ -9,7 +9,7 @@ namespace Orvantis.Menus;
 public static class MenuInput
 {
     /// <summary>True while an overlay owns the pointer and the back key.</summary>
-    public static bool Blocked => ExitDialog.IsShowing || HouseAdOverlay.CardShowing;
+    public static bool Blocked => ExitDialog.OwnsInput || HouseAdOverlay.OwnsInput;
 
     /// <summary>The pick every menu panel uses: the first collider on the ray from the camera through the point.</summary>
     public static bool Pick(Camera camera, System.Numerics.Vector2 position, float maxDistance, out RaycastHit hit)

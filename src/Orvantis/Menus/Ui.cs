@@ -77,8 +77,54 @@ public static class Ui
         return r;
     }
 
+    /// <summary>
+    /// A w × h quad cut in nine so that a sliced texture's corners stay square: the corners are
+    /// <paramref name="border"/> units on screen whatever the size.
+    /// </summary>
+    public static Mesh SlicedMesh(float w, float h, float border)
+    {
+        border = MathF.Min(border, MathF.Min(w, h) * 0.5f);
+        var key = ((int)MathF.Round(w * 4), (int)MathF.Round(h * 4) + 1_000_000 * (int)MathF.Round(border * 4 + 1));
+        if (quads.TryGetValue(key, out var m)) return m;
+        float[] xs = { -w * 0.5f, -w * 0.5f + border, w * 0.5f - border, w * 0.5f };
+        float[] ys = { -h * 0.5f, -h * 0.5f + border, h * 0.5f - border, h * 0.5f };
+        float[] us = { 0f, MenuArt.SliceUv, 1f - MenuArt.SliceUv, 1f };
+        var v = new Vector3[16];
+        var uv = new Vector2[16];
+        var nrm = new Vector3[16];
+        for (int j = 0; j < 4; j++)
+        for (int i = 0; i < 4; i++)
+        {
+            v[j * 4 + i] = new Vector3(xs[i], ys[j], 0f);
+            uv[j * 4 + i] = new Vector2(us[i], us[j]);
+            nrm[j * 4 + i] = -Vector3.UnitZ;
+        }
+        var idx = new List<int>(9 * 12);
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            int a = j * 4 + i, b = a + 1, c = a + 5, d = a + 4;
+            // Both windings: the quad shows whichever way the camera looks at it.
+            idx.AddRange(new[] { a, c, b, a, d, c, a, b, c, a, c, d });
+        }
+        m = new Mesh { Name = "sliced " + w + "x" + h, Vertices = v, Normals = nrm, UVs = uv, Indices = idx.ToArray() };
+        m.RecalculateBounds();
+        quads[key] = m;
+        return m;
+    }
+
+    /// <summary>A sliced texture (button or panel) on a w × h quad.</summary>
+    public static MeshRenderer Sliced(string name, SceneObject parent, float x, float y, float w, float h, Texture texture, float z = 0f)
+    {
+        var o = Node(name, parent, x, y, z);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = SlicedMesh(w, h, MathF.Min(26f, MathF.Min(w, h) * 0.3f));
+        r.SharedMaterial = MenuArt.Flat(Color.White, texture);
+        return r;
+    }
+
     public static MeshRenderer Panel(string name, SceneObject parent, float x, float y, float w, float h, Color color, float z = 0f) =>
-        Image(name, parent, x, y, w, h, MenuArt.Panel(color, w / h), Color.White, z);
+        Sliced(name, parent, x, y, w, h, MenuArt.Panel(color), z);
 
     /// <summary>
     /// A tappable button: the named object carries the quad, its renderer and a box collider; the caption is a
@@ -87,7 +133,7 @@ public static class Ui
     public static MeshRenderer Button(string name, SceneObject parent, float x, float y, float w, float h, string caption,
         Texture normal, float textSize = 30f, Color? textColor = null, float z = 0f)
     {
-        var r = Image(name, parent, x, y, w, h, normal, Color.White, z);
+        var r = Sliced(name, parent, x, y, w, h, normal, z);
         var box = r.SceneObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(w, h, 4f);
         if (!string.IsNullOrEmpty(caption)) Label("caption", r.SceneObject, 0, 2f, caption, textSize, textColor ?? Color.White, bold: true, z: -1f);

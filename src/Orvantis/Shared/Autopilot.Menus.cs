@@ -30,7 +30,7 @@ public static partial class Autopilot
                     if (Active("LoadingSpin")) return true;
                     if (Active("buyPopUp")) return MenuTap("NO");
                     if (Active("InAPPMenu")) return MenuTap("BACK");
-                    if (Active("Store")) return MenuTap("BackBtn");
+                    if (Active("StoreMenu")) return MenuTap("BackBtn");
                     if (Active("levelSelection")) return MenuTap("highway");
                     if (Active("BIKESelection")) return MenuTap(Active("play") ? "play" : "next");
                     return MenuTap("Play");

@@ -26,6 +26,9 @@ public class EndScoreDisplayer : Behaviour
 
     public static readonly GameEvent showFullScreenAd = new();
 
+    /// <summary>The red the counted labels turn to, light enough to read on the dark panel.</summary>
+    public static readonly Color CountedRed = Color.Hex("#ff5446");
+
     /// <summary>The score screen that opened last, for the headless report.</summary>
     internal static EndScoreDisplayer Last;
 
@@ -48,7 +51,7 @@ public class EndScoreDisplayer : Behaviour
 
         Tween.Value(SceneObject, coins, GamePlayController.collectedCoinsCounts, 1f)
             .Ease(Ease.InOutCubic).Delay(1.2f).OnUpdate("changeCoinText").OnComplete("startDistanceCount");
-        if (coinsText != null) Tween.ColorTo(coinsText.SceneObject, Color.Red, 1f).Delay(1.2f);
+        if (coinsText != null) Tween.ColorTo(coinsText.SceneObject, CountedRed, 1f).Delay(1.2f);
 
         Prefs.SetInt(TotalCoins.CoinsKey, Prefs.GetInt(TotalCoins.CoinsKey, 0) + GamePlayController.collectedCoinsCounts);
         SoundController.Static?.BgSoundsObj?.SetActive(false);
@@ -69,7 +72,7 @@ public class EndScoreDisplayer : Behaviour
         Tween.Value(SceneObject, 0f, GamePlayController.distanceTravelled, 1f)
             .Ease(Ease.InOutCubic).OnUpdate("changeDistanceText").OnComplete("BestDistance");
         SoundController.Static?.PlayPowerPickUp();
-        if (distancetext != null) Tween.ColorTo(distancetext.SceneObject, Color.Red, 1f);
+        if (distancetext != null) Tween.ColorTo(distancetext.SceneObject, CountedRed, 1f);
     }
 
     public void changeDistanceText(float value)

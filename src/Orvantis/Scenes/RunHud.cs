@@ -47,6 +47,7 @@ public static class RunHud
     static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.86f);
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     static readonly Color Soft = Color.Hex("#c9d6e8");
+    static readonly Color Solid = new(0.07f, 0.09f, 0.13f, 0.97f);
 
     static readonly Dictionary<Vector2, Mesh> quads = new();
 
@@ -103,7 +104,8 @@ public static class RunHud
         var distanceText = Label("distanceText", distGroup, new Vector3(1.1f, 0f, -0.1f), 1.1f, "0 m", Color.White, TextAlignment.Left);
         ui.distanceInGameContainer = distGroup;
 
-        var gameOverText = Label("gameOverTxt", top, new Vector3(0f, -4.2f, -0.1f), 1.6f, "", Color.White, TextAlignment.Center);
+        // Shown for the two seconds before the end menu, which then covers it.
+        var gameOverText = Label("gameOverTxt", center, new Vector3(0f, 1.5f, 0f), 2f, "", Color.White, TextAlignment.Center);
         gameOverText.Bold = true;
 
         TimeIndicator timeIndicator = null;
@@ -199,7 +201,7 @@ public static class RunHud
         // ---- pause menu ----
         var pauseMenu = Obj("pauseMenu", menus, Vector3.Zero);
         Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(11f, 11f), null, Panel);
+        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(11f, 11f), null, Solid);
         Label("pauseTitle", pauseMenu, new Vector3(0f, 3.6f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
         var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.9f, 0f), new Vector2(7.5f, 2.2f), "RESUME");
         var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.5f, 2.2f), "MAIN MENU");
@@ -209,7 +211,7 @@ public static class RunHud
         // ---- end of the run ----
         var endMenu = Obj("GameEndMenu", menus, Vector3.Zero);
         Quad("endDim", endMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("endPanel", endMenu, new Vector3(0f, 1.3f, 0.3f), new Vector2(15f, 10.5f), null, Panel);
+        Quad("endPanel", endMenu, new Vector3(0f, 0.9f, 0.3f), new Vector2(17f, 12.6f), null, Solid);
         Label("endTitle", endMenu, new Vector3(0f, 5.4f, 0f), 1.3f, "RUN OVER", Color.White, TextAlignment.Center).Bold = true;
         Label("coinsCaption", endMenu, new Vector3(-5.8f, 3.2f, 0f), 0.8f, "COINS", Soft, TextAlignment.Left);
         Label("distanceCaption", endMenu, new Vector3(-5.8f, 1.3f, 0f), 0.8f, "DISTANCE", Soft, TextAlignment.Left);
@@ -219,13 +221,14 @@ public static class RunHud
         score.distancetext = Label("distancetext", endMenu, new Vector3(5.8f, 1.3f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
         score.bestDistanceText = Label("bestDistanceText", endMenu, new Vector3(5.8f, -0.6f, 0f), 1.3f, "0m", Gold, TextAlignment.Right);
         score.coinsText.Bold = score.distancetext.Bold = score.bestDistanceText.Bold = true;
-        var sticker = Quad("NewSticker", endMenu, new Vector3(4.6f, 5.6f, -0.2f), new Vector2(1.2f, 0.6f), null, Color.White);
+        var sticker = Quad("NewSticker", endMenu, new Vector3(-0.4f, -0.6f, -0.2f), new Vector2(1.2f, 0.5f), null, Gold);
+        Label("NewStickerText", sticker, new Vector3(0f, 0f, -0.05f), 0.2f, "NEW BEST!", Ink, TextAlignment.Center).Bold = true;
         sticker.Transform.LocalRotation = MathX.Euler(0f, 0f, 12f);
         sticker.SetActive(false);
         score.NewSticker = sticker;
-        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "PLAY AGAIN");
-        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "MENU");
-        var share = MenuButton("fShare", endMenu, new Vector3(5f, -3.2f, 0f), new Vector2(4.6f, 2.2f), "SHARE");
+        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5.4f, -3.6f, 0f), new Vector2(5f, 2.2f), "PLAY AGAIN");
+        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.6f, 0f), new Vector2(5f, 2.2f), "MENU");
+        var share = MenuButton("fShare", endMenu, new Vector3(5.4f, -3.6f, 0f), new Vector2(5f, 2.2f), "SHARE");
         score.playAgainButton = playAgain;
         score.mainMenuButton = endMain;
         score.FbButton = share;
@@ -322,7 +325,9 @@ public static class RunHud
     static SceneObject MenuButton(string name, SceneObject parent, Vector3 localPosition, Vector2 size, string caption)
     {
         var b = Quad(name, parent, localPosition, size, null, Color.White, collider: true);
-        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), size.Y * 0.4f, caption, Ink, TextAlignment.Center).Bold = true;
+        // Bold capitals run about 0.7 of their height wide: long captions get smaller rather than overflow.
+        float height = MathF.Min(size.Y * 0.4f, size.X * 0.85f / (caption.Length * 0.7f));
+        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), height, caption, Ink, TextAlignment.Center).Bold = true;
         return b;
     }
 

@@ -82,8 +82,10 @@ public class UIControl : Behaviour
 
     protected override void Update()
     {
-        if (Input.PointerDown) downState(new Vector3(Input.PointerPosition, 0f));
-        if (Input.PointerUp) upState(new Vector3(Input.PointerPosition, 0f));
+        // A full-screen ad over the end of the run owns the pointer and the back key.
+        bool blocked = MenuInput.Blocked;
+        if (!blocked && Input.PointerDown) downState(new Vector3(Input.PointerPosition, 0f));
+        if (!blocked && Input.PointerUp) upState(new Vector3(Input.PointerPosition, 0f));
 
         if (WentUp(NitrousKeys))
         {
@@ -106,8 +108,8 @@ public class UIControl : Behaviour
             isBrakesOn = false;
             Show(brakeRenderer, brakeButtonTex, 0);
         }
-        if (Input.GetKeyDown(Key.P) || Input.BackPressed) TogglePause();
-        if (Input.GetKeyDown(Key.C) && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
+        if (!blocked && (Input.GetKeyDown(Key.P) || Input.BackPressed)) TogglePause();
+        if (!blocked && Input.GetKeyDown(Key.C) && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
 
         UpdateNeedle();
     }

@@ -94,14 +94,16 @@ public static class RunHud
 
         // ---- counters ----
         var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(1.4f, -1.4f, 0f));
+        Quad("coinBack", coinGroup, new Vector3(2.1f, 0f, 0.2f), new Vector2(5.6f, 1.9f), null, Panel);
         Quad("coinIcon", coinGroup, Vector3.Zero, new Vector2(1.5f, 1.5f), null, Gold);
         var coinsText = Label("coinsText", coinGroup, new Vector3(1.1f, 0f, -0.1f), 1.3f, "000", Color.White, TextAlignment.Left);
         coinsText.Bold = true;
         ui.coinIngameCointainer = coinGroup;
 
-        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(1.4f, -3.2f, 0f));
-        Label("distanceCaption", distGroup, new Vector3(-0.7f, 0.1f, -0.1f), 0.6f, "DIST", Soft, TextAlignment.Left);
-        var distanceText = Label("distanceText", distGroup, new Vector3(1.1f, 0f, -0.1f), 1.1f, "0 m", Color.White, TextAlignment.Left);
+        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(1.4f, -3.3f, 0f));
+        Quad("distanceBack", distGroup, new Vector3(2.1f, 0f, 0.2f), new Vector2(5.6f, 1.5f), null, Panel);
+        Label("distanceCaption", distGroup, new Vector3(0f, 0f, -0.1f), 0.5f, "DIST", Soft, TextAlignment.Center);
+        var distanceText = Label("distanceText", distGroup, new Vector3(1.1f, 0f, -0.1f), 1.0f, "0 m", Color.White, TextAlignment.Left);
         ui.distanceInGameContainer = distGroup;
 
         // Shown for the two seconds before the end menu, which then covers it.

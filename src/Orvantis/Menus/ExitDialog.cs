@@ -18,7 +18,10 @@ public sealed class ExitDialog
     /// <summary>The plug-in object.</summary>
     public static ExitDialog instance => shared ??= new ExitDialog();
 
-    public static bool IsShowing => shared?.overlay != null && !shared.overlay.IsDestroyed && shared.overlay.Shown;
+    public static bool IsShowing => shared != null && Usable(shared.overlay) && shared.overlay.Shown;
+
+    /// <summary>Still in the running scene of the running engine (tests replace the engine).</summary>
+    static bool Usable(ExitOverlay o) => o != null && !o.IsDestroyed && o.engine == Engine.Current;
 
     /// <summary>Shown now or closed earlier in this frame: the click or key that closed it is spent.</summary>
     public static bool OwnsInput => IsShowing || ExitOverlay.closedFrame == Time.FrameCount;
@@ -26,13 +29,13 @@ public sealed class ExitDialog
     /// <summary>Builds the confirmation, hidden, in the current scene (once per menu start).</summary>
     public void CreateExitDialog()
     {
-        if (overlay != null && !overlay.IsDestroyed) SceneObject.Destroy(overlay.SceneObject);
+        if (Usable(overlay)) SceneObject.Destroy(overlay.SceneObject);
         overlay = ExitOverlay.Build();
     }
 
     public void ShowExitDialog()
     {
-        if (overlay == null || overlay.IsDestroyed) overlay = ExitOverlay.Build();
+        if (!Usable(overlay)) overlay = ExitOverlay.Build();
         overlay.Show();
     }
 }
@@ -49,6 +52,7 @@ public sealed class ExitOverlay : Behaviour
     public Texture[] noTexture = new Texture[2];
     int shownFrame = -1;
     internal static int closedFrame = -1;
+    internal Engine engine;
 
     public bool Shown => root != null && root.ActiveSelf;
 
@@ -57,6 +61,7 @@ public sealed class ExitOverlay : Behaviour
         var host = new SceneObject("ExitDialog") { Layer = ExitDialog.Layer };
         host.Transform.Position = Place;
         var o = host.AddComponent<ExitOverlay>();
+        o.engine = Engine.Current;
         o.cam = Ui.Camera("ExitDialogCamera", Place + new Vector3(0, 0, -10f), ExitDialog.Layer, 101f, host);
         o.root = Ui.Node("ExitDialogPanel", host, 0, 0, 0);
         Ui.Image("Dim", o.root, 0, 0, 6000, 6000, null, new Color(0.02f, 0.04f, 0.1f, 0.66f), 6f);

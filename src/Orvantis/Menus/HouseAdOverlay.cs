@@ -21,7 +21,7 @@ public sealed class HouseAdOverlay : Behaviour
     public SceneObject card;
 
     /// <summary>The full-screen card is open: it owns the pointer and the back key.</summary>
-    public static bool CardShowing => AdsController.interstitial is { IsShowing: true } && current != null && !current.IsDestroyed;
+    public static bool CardShowing => AdsController.interstitial is { IsShowing: true } && Usable(current);
 
     /// <summary>Open now or closed earlier in this frame: the click or key that closed it is spent.</summary>
     public static bool OwnsInput => CardShowing || closedFrame == Time.FrameCount;
@@ -32,15 +32,20 @@ public sealed class HouseAdOverlay : Behaviour
     /// <summary>The overlay of the current scene, made on first need.</summary>
     public static HouseAdOverlay Ensure()
     {
-        if (current != null && !current.IsDestroyed && current.IsLive) return current;
-        return current = Build();
+        return Usable(current) ? current : current = Build();
     }
+
+    Engine engine;
+
+    /// <summary>Still in the running scene of the running engine (tests replace the engine).</summary>
+    static bool Usable(HouseAdOverlay o) => o != null && !o.IsDestroyed && o.engine == Engine.Current;
 
     static HouseAdOverlay Build()
     {
         var host = new SceneObject("HouseAds") { Layer = Layer };
         host.Transform.Position = Place;
         var o = host.AddComponent<HouseAdOverlay>();
+        o.engine = Engine.Current;
         o.cam = Ui.Camera("HouseAdsCamera", Place + new Vector3(0, 0, -10f), Layer, 100f, host);
 
         o.banner = Ui.Node("AdBanner", host, 0, 0, 5f);

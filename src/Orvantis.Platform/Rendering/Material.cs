@@ -22,6 +22,8 @@ public sealed class Material
     public bool Overlay { get; set; }
     /// <summary>Later queues draw later; transparent materials sort back to front within a queue.</summary>
     public int RenderQueue { get; set; }
+    /// <summary>Both faces of each triangle are drawn (flat signs, leaves); otherwise back faces are skipped.</summary>
+    public bool DoubleSided { get; set; }
 
     public Material() { }
 
@@ -39,6 +41,7 @@ public sealed class Material
         Blend = other.Blend;
         Overlay = other.Overlay;
         RenderQueue = other.RenderQueue;
+        DoubleSided = other.DoubleSided;
         foreach (var kv in other.offsets) offsets[kv.Key] = kv.Value;
         foreach (var kv in other.scales) scales[kv.Key] = kv.Value;
         foreach (var kv in other.textures) textures[kv.Key] = kv.Value;

@@ -84,7 +84,8 @@ public class WindowSmokeTests : IDisposable
             int frames = EngineHost.Run(backend, f => f < 120);
             Assert.Equal(120, frames);
             backend.SaveScreenshot(shot);
-            Assert.True(backend.DrawCalls >= 6, "draw calls: " + backend.DrawCalls);
+            Assert.Equal(6, backend.RenderersDrawn);
+            Assert.True(backend.DrawCalls < backend.RenderersDrawn, "the boxes share a mesh: " + backend.DrawCalls + " draw calls");
         }
         Assert.True(File.Exists(shot));
 

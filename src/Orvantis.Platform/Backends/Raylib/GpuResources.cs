@@ -25,6 +25,8 @@ internal sealed class GpuTexture
 {
     public uint Id;
     public int Width, Height;
+    /// <summary>Some texel is less than half opaque: opaque materials need the cut-out shader.</summary>
+    public bool HasHoles;
     public int Version;
     public int Generation;
 
@@ -90,17 +92,22 @@ internal static class GpuResources
         return made;
     }
 
-    public static uint Get(Texture texture)
+    public static uint Get(Texture texture) => Get(texture, out _);
+
+    public static uint Get(Texture texture, out bool hasHoles)
     {
+        hasHoles = false;
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (texture.BackendHandle is GpuTexture g && g.Generation == generation)
         {
             if (g.Version != texture.Version) Update(texture, g);
+            hasHoles = g.HasHoles;
             return g.Id;
         }
         var made = new GpuTexture { Generation = generation };
         Create(texture, made);
         texture.BackendHandle = made;
+        hasHoles = made.HasHoles;
         return made.Id;
     }
 
@@ -213,6 +220,10 @@ internal static class GpuResources
     static unsafe void Configure(Texture t, GpuTexture g)
     {
         g.Version = t.Version;
+        var px = t.Pixels;
+        g.HasHoles = false;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] < 128) { g.HasHoles = true; break; }
         bool mips = t.GenerateMipmaps && t.Filter == TextureFilter.Bilinear;
         if (mips)
         {

@@ -22,8 +22,18 @@ public sealed class RaylibBackend : IBackend, IDisplay
     bool started, resumed;
     int windowedWidth, windowedHeight;
 
-    /// <summary>Frames a second the window is held to (0: as fast as it can draw). Set before <see cref="Start"/>.</summary>
-    public int TargetFps { get; set; } = 60;
+    int targetFps = 60;
+
+    /// <summary>Frames a second the window is held to (0: as fast as it can draw).</summary>
+    public int TargetFps
+    {
+        get => targetFps;
+        set
+        {
+            targetFps = Math.Max(0, value);
+            if (started) Raylib.SetTargetFPS(targetFps);
+        }
+    }
 
     /// <summary>Ask the display to sync with its refresh. Set before <see cref="Start"/>.</summary>
     public bool VSync { get; set; } = true;
@@ -33,6 +43,9 @@ public sealed class RaylibBackend : IBackend, IDisplay
 
     /// <summary>Draw calls issued by the last drawn frame.</summary>
     public int DrawCalls => renderer.DrawCalls;
+
+    /// <summary>Renderers drawn in the last frame, over all cameras (several go out in one draw call).</summary>
+    public int RenderersDrawn => renderer.Drawn;
 
     public bool IsBorderless { get; private set; }
 
@@ -53,7 +66,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
         windowedHeight = h;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetTargetFPS(Math.Max(0, TargetFps));
+        Raylib.SetTargetFPS(targetFps);
         if (options.Fullscreen) ToggleBorderless();
 
         GpuResources.NewGeneration();

@@ -1,86 +1,154 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orvantis.Platform;
 
 /// <summary>
-/// Draws what the cameras see, in depth order: each clears as it asks, then draws the renderers of
-/// its layers inside its frustum: opaque first (near to far), then transparent far to near, then
-/// overlays without depth test. Steady-state drawing allocates nothing.
+/// Draws what the cameras see, in depth order. Each camera clears as it asks, then draws the
+/// renderers of its layers inside its frustum: opaque first, then transparent far to near, then
+/// overlays without depth test. Everything (meshes, sprites, text glyphs) is an instance of an
+/// uploaded mesh; neighbours in that order that share mesh, texture and state go out as one
+/// instanced draw, so a scene of hundreds of renderers costs a few dozen draws. Steady-state
+/// drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
     const int PassOpaque = 0, PassTransparent = 1, PassOverlay = 2;
     const int KindMesh = 0, KindSprite = 1, KindText = 2;
-    const int SkyColumns = 4, SkyRows = 24;
     // rlgl's cull-face modes: our front faces wind clockwise on screen, which GL calls the back.
     const int CullGlFront = 0, CullGlBack = 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public Vector4 Uv;
+    }
+
+    const int InstanceSize = 96;
 
     struct DrawItem
     {
         public Renderer Renderer;
         public Material Material;
+        public GpuMesh Mesh;
+        public uint Texture;
+        public bool Unlit, DoubleSided, Cutout;
+        public BlendMode Blend;
         public int Pass, Kind, Queue, Order, Index;
         public float Depth;
     }
 
+    struct Run
+    {
+        public int Pass;
+        public GpuMesh Mesh;
+        public uint Texture;
+        public bool Unlit, DoubleSided, Cutout;
+        public BlendMode Blend;
+        public int First, Count;
+    }
+
+    sealed class InstanceBuffer
+    {
+        public uint Vbo;
+        public int Capacity;
+    }
+
+    /// <summary>A build of the mesh shader and where its uniforms are.</summary>
+    sealed class MeshProgram
+    {
+        public Shader Shader;
+        public int ViewProjection, Surface, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, Texture;
+        /// <summary>The per-camera uniforms are set for the camera being drawn.</summary>
+        public bool Ready;
+
+        public MeshProgram(string vs, string fs, string name)
+        {
+            Shader = Load(vs, fs, name);
+            ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            Surface = Raylib.GetShaderLocation(Shader, "surface");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            Texture = Raylib.GetShaderLocation(Shader, "texture0");
+        }
+    }
+
     static readonly Comparison<DrawItem> DrawOrder = CompareItems;
     static readonly Material DefaultMaterial = new() { Name = "default" };
-    static readonly Mesh SpriteQuad = MakeQuad();
+    static readonly Mesh Quad = MakeQuad("quad", 0.5f);
+    static readonly Mesh SkyQuad = MakeQuad("sky", 1f);
 
-    Shader shader;
-    bool shaderBound;
-    int locMvp, locModel, locNormal, locUv, locColor, locUnlit, locAlphaCut;
-    int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locTexture;
+    MeshProgram solid, cutout, bound;
+    Shader sky;
+    int locSkyInverse, locSkyTop, locSkyHorizon, locSkyOrtho;
 
     FontAtlas regularFont, boldFont;
     DrawItem[] items = new DrawItem[1024];
     int itemCount;
+    Instance[] instances = new Instance[4096];
+    int instanceCount;
+    Run[] runs = new Run[256];
+    int runCount;
     float[] lineWidths = new float[16];
-    readonly Vector4[] skyPoints = new Vector4[(SkyColumns + 1) * (SkyRows + 1)];
+    // One instance buffer per camera slot and frame parity: a buffer is never rewritten while the
+    // previous frame may still be reading it.
+    readonly List<InstanceBuffer> buffers = new();
+    int frameParity;
 
-    // GL state as last set, so that each draw changes only what differs.
     int depthTest = -1, depthWrite = -1, cull = -1, blend = -1;
 
-    Matrix4x4 view, viewProjection;
+    Matrix4x4 viewProjection;
     Vector3 cameraPosition, cameraForward;
     bool fog;
-    float fogStart, fogEnd;
-    Color fogColor;
 
-    /// <summary>Draw calls issued in the last frame (meshes, sprites and text labels).</summary>
+    /// <summary>Draw calls issued in the last frame (instanced draws and skies).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int Drawn { get; private set; }
 
     public void Init()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            Log.Write("render: the lighting shader did not compile; drawing unlit with the built-in shader");
-        locMvp = Location("mvp");
-        locModel = Location("matModel");
-        locNormal = Location("matNormal");
-        locUv = Location("uvTransform");
-        locColor = Location("colDiffuse");
-        locUnlit = Location("unlit");
-        locAlphaCut = Location("alphaCut");
-        locLightDir = Location("lightDir");
-        locLightColor = Location("lightColor");
-        locAmbient = Location("ambient");
-        locViewPos = Location("viewPos");
-        locFogColor = Location("fogColor");
-        locFogRange = Location("fogRange");
-        locTexture = Location("texture0");
+        solid = new MeshProgram(Shaders.MeshVertex, Shaders.MeshFragment, "lighting");
+        cutout = new MeshProgram(Shaders.MeshVertex, Shaders.WithCutout(Shaders.MeshFragment), "cut-out lighting");
+        sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        locSkyInverse = Raylib.GetShaderLocation(sky, "inverseViewProjection");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyOrtho = Raylib.GetShaderLocation(sky, "orthographic");
     }
 
-    int Location(string name) => Raylib.GetShaderLocation(shader, name);
+    static Shader Load(string vs, string fs, string name)
+    {
+        var s = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+            Log.Write("render: the " + name + " shader did not compile (needs OpenGL 3.3); the picture will be wrong");
+        return s;
+    }
 
     public void Unload()
     {
         regularFont?.Unload();
         boldFont?.Unload();
         regularFont = boldFont = null;
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
-        shader = default;
+        foreach (var b in buffers) if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+        buffers.Clear();
+        if (solid != null) Unload(ref solid.Shader);
+        if (cutout != null) Unload(ref cutout.Shader);
+        Unload(ref sky);
+    }
+
+    static void Unload(ref Shader s)
+    {
+        if (s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(s);
+        s = default;
     }
 
     /// <summary>Draws every live camera into the current framebuffer of the given size.</summary>
@@ -89,18 +157,20 @@ internal sealed unsafe class SceneRenderer
         GpuResources.CollectGarbage();
         Camera.SortByDepth();
         DrawCalls = 0;
+        Drawn = 0;
+        frameParity ^= 1;
+        Rlgl.DrawRenderBatchActive();
         ResetState();
         var cameras = Camera.All;
         var world = RenderWorld.Current;
-        bool drew = false;
+        int slot = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.IsLive) continue;
-            DrawCamera(cam, world, width, height);
-            drew = true;
+            DrawCamera(cam, world, width, height, slot++);
         }
-        if (!drew)
+        if (slot == 0)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
@@ -111,71 +181,71 @@ internal sealed unsafe class SceneRenderer
     void ResetState()
     {
         depthTest = depthWrite = cull = blend = -1;
-        shaderBound = false;
+        bound = null;
     }
 
-    void DrawCamera(Camera cam, RenderWorld world, int width, int height)
+    void DrawCamera(Camera cam, RenderWorld world, int width, int height, int slot)
     {
-        Rlgl.DrawRenderBatchActive();
-        shaderBound = false;
         Rlgl.Viewport(0, 0, width, height);
-        view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix;
-        viewProjection = view * projection;
+        viewProjection = cam.ViewProjectionMatrix;
         cameraPosition = cam.Transform.Position;
         cameraForward = cam.Transform.Forward;
+        fog = RenderSettings.Fog && !cam.Orthographic;
 
         switch (cam.Clear)
         {
             case CameraClear.Sky:
                 SetClearColor(RenderSettings.SkyHorizon);
-                Rlgl.EnableDepthMask();
-                depthWrite = 1;
-                Rlgl.ClearScreenBuffers();
-                DrawSky(cam);
+                ClearWithDepth();
                 break;
             case CameraClear.SolidColor:
                 SetClearColor(cam.Background);
-                Rlgl.EnableDepthMask();
-                depthWrite = 1;
-                Rlgl.ClearScreenBuffers();
+                ClearWithDepth();
                 break;
             case CameraClear.DepthOnly:
                 // A clear honours the colour mask: with colour writes off only depth is cleared.
                 Rlgl.ColorMask(false, false, false, false);
-                Rlgl.EnableDepthMask();
-                depthWrite = 1;
-                Rlgl.ClearScreenBuffers();
+                ClearWithDepth();
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-
-        fog = RenderSettings.Fog;
-        fogStart = RenderSettings.FogStart;
-        fogEnd = RenderSettings.FogEnd;
-        fogColor = RenderSettings.FogColor;
-
-        if (world == null) return;
-        Collect(cam, world);
-        new Span<DrawItem>(items, 0, itemCount).Sort(DrawOrder);
-        for (int i = 0; i < itemCount; i++)
+        solid.Ready = cutout.Ready = false;
+        runCount = 0;
+        if (world != null)
         {
-            ref var it = ref items[i];
-            switch (it.Kind)
-            {
-                case KindMesh: DrawMesh(ref it); break;
-                case KindSprite: DrawSprite(ref it); break;
-                default: DrawText(ref it); break;
-            }
+            Collect(cam, world);
+            new Span<DrawItem>(items, 0, itemCount).Sort(DrawOrder);
+            BuildRuns();
+            Array.Clear(items, 0, itemCount);
+            Drawn += itemCount;
+            itemCount = 0;
         }
-        Array.Clear(items, 0, itemCount);
-        itemCount = 0;
+
+        var buffer = runCount > 0 ? Upload(slot) : null;
+        bool skyDrawn = cam.Clear != CameraClear.Sky;
+        for (int i = 0; i < runCount; i++)
+        {
+            if (!skyDrawn && runs[i].Pass != PassOpaque)
+            {
+                DrawSky(cam);
+                skyDrawn = true;
+            }
+            DrawRun(ref runs[i], buffer);
+        }
+        if (!skyDrawn) DrawSky(cam);
+        Rlgl.DisableVertexArray();
+    }
+
+    void ClearWithDepth()
+    {
+        Rlgl.EnableDepthMask();
+        depthWrite = 1;
+        Rlgl.ClearScreenBuffers();
     }
 
     static void SetClearColor(Color c) => Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+
+    // ---- what to draw, and in which order ----
 
     void Collect(Camera cam, RenderWorld world)
     {
@@ -187,21 +257,30 @@ internal sealed unsafe class SceneRenderer
         {
             var r = list[i];
             if (!r.IsLive || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            int kind;
             var material = r.SharedMaterial;
+            DrawItem it = default;
             switch (r)
             {
                 case MeshRenderer mr:
                     if (mr.Mesh == null || mr.Mesh.Vertices.Length == 0) continue;
-                    kind = KindMesh;
                     material ??= DefaultMaterial;
+                    it.Kind = KindMesh;
+                    it.Texture = GpuResources.Get(material.MainTexture, out it.Cutout);
+                    it.Unlit = material.Unlit;
+                    it.DoubleSided = material.DoubleSided;
                     break;
-                case SpriteRenderer:
-                    kind = KindSprite;
+                case SpriteRenderer sr:
+                    it.Kind = KindSprite;
+                    it.Texture = GpuResources.Get(sr.Sprite ?? material?.MainTexture);
+                    it.Unlit = material?.Unlit ?? true;
+                    it.DoubleSided = true;
                     break;
                 case TextLabel tl:
                     if (tl.Text.Length == 0) continue;
-                    kind = KindText;
+                    it.Kind = KindText;
+                    it.Texture = Font(tl.Bold).TextureId;
+                    it.Unlit = true;
+                    it.DoubleSided = true;
                     break;
                 default:
                     continue;
@@ -209,25 +288,25 @@ internal sealed unsafe class SceneRenderer
             var bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) continue;
 
-            int pass;
-            if (material != null && material.Overlay) pass = PassOverlay;
-            else if (kind != KindMesh || material.Blend != BlendMode.Opaque || material.Color.A < 0.999f) pass = PassTransparent;
-            else pass = PassOpaque;
-
+            if (material != null && material.Overlay) it.Pass = PassOverlay;
+            else if (it.Kind != KindMesh || material.Blend != BlendMode.Opaque || material.Color.A < 0.999f) it.Pass = PassTransparent;
+            else it.Pass = PassOpaque;
+            // Blended passes show texture alpha as it is; only opaque ones cut holes.
+            if (it.Pass != PassOpaque) it.Cutout = false;
+            it.Blend = material?.Blend ?? BlendMode.Transparent;
+            it.Mesh = GpuResources.Get(it.Kind == KindMesh ? ((MeshRenderer)r).Mesh : Quad);
+            it.Renderer = r;
+            it.Material = material;
+            it.Queue = material?.RenderQueue ?? 0;
+            it.Order = r.SortingOrder;
+            it.Index = i;
+            it.Depth = Vector3.Dot(bounds.Center - cameraPosition, cameraForward);
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[itemCount++] = new DrawItem
-            {
-                Renderer = r,
-                Material = material,
-                Pass = pass,
-                Kind = kind,
-                Queue = material?.RenderQueue ?? 0,
-                Order = r.SortingOrder,
-                Index = i,
-                Depth = Vector3.Dot(bounds.Center - cameraPosition, cameraForward),
-            };
+            items[itemCount++] = it;
         }
     }
+
+    FontAtlas Font(bool bold) => bold ? (boldFont ??= FontAtlas.Load(bold: true)) : (regularFont ??= FontAtlas.Load(bold: false));
 
     static int CompareItems(DrawItem a, DrawItem b)
     {
@@ -235,6 +314,12 @@ internal sealed unsafe class SceneRenderer
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
         if (a.Pass == PassOpaque)
         {
+            // Opaque order does not change the picture: group what can be drawn together.
+            if (a.Mesh.Vao != b.Mesh.Vao) return a.Mesh.Vao.CompareTo(b.Mesh.Vao);
+            if (a.Texture != b.Texture) return a.Texture.CompareTo(b.Texture);
+            if (a.Unlit != b.Unlit) return a.Unlit.CompareTo(b.Unlit);
+            if (a.Cutout != b.Cutout) return a.Cutout.CompareTo(b.Cutout);
+            if (a.DoubleSided != b.DoubleSided) return a.DoubleSided.CompareTo(b.DoubleSided);
             if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
         }
         else
@@ -245,7 +330,225 @@ internal sealed unsafe class SceneRenderer
         return a.Index.CompareTo(b.Index);
     }
 
-    // ---- state ----
+    void BuildRuns()
+    {
+        runCount = 0;
+        instanceCount = 0;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            int first = instanceCount;
+            switch (it.Kind)
+            {
+                case KindMesh: AddMesh(ref it); break;
+                case KindSprite: AddSprite(ref it); break;
+                default: AddText(ref it); break;
+            }
+            int added = instanceCount - first;
+            if (added == 0) continue;
+            if (runCount > 0)
+            {
+                ref var last = ref runs[runCount - 1];
+                if (last.Pass == it.Pass && last.Mesh == it.Mesh && last.Texture == it.Texture && last.Unlit == it.Unlit
+                    && last.Cutout == it.Cutout && last.DoubleSided == it.DoubleSided && (it.Pass == PassOpaque || last.Blend == it.Blend))
+                {
+                    last.Count += added;
+                    continue;
+                }
+            }
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            runs[runCount++] = new Run
+            {
+                Pass = it.Pass, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
+                Blend = it.Pass == PassOpaque ? BlendMode.Opaque : it.Blend, First = first, Count = added,
+            };
+        }
+    }
+
+    ref Instance NextInstance()
+    {
+        if (instanceCount == instances.Length) Array.Resize(ref instances, instances.Length * 2);
+        return ref instances[instanceCount++];
+    }
+
+    static Vector4 UvOf(Material m)
+    {
+        if (m == null) return new Vector4(1, 1, 0, 0);
+        var s = m.GetTextureScale(Material.MainTex);
+        var o = m.GetTextureOffset(Material.MainTex);
+        return new Vector4(s.X, s.Y, o.X, o.Y);
+    }
+
+    static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
+
+    void AddMesh(ref DrawItem it)
+    {
+        ref var inst = ref NextInstance();
+        inst.Model = it.Renderer.Transform.LocalToWorld;
+        inst.Color = Rgba(it.Material.Color);
+        inst.Uv = UvOf(it.Material);
+    }
+
+    void AddSprite(ref DrawItem it)
+    {
+        var sr = (SpriteRenderer)it.Renderer;
+        ref var inst = ref NextInstance();
+        inst.Model = Matrix4x4.CreateScale(sr.Size.X, sr.Size.Y, 1f) * sr.Transform.LocalToWorld;
+        inst.Color = Rgba(it.Material != null ? it.Material.Color * sr.Color : sr.Color);
+        inst.Uv = UvOf(it.Material);
+    }
+
+    /// <summary>One instance of the unit quad per glyph, laid out in the label's own plane.</summary>
+    void AddText(ref DrawItem it)
+    {
+        var label = (TextLabel)it.Renderer;
+        var font = Font(label.Bold);
+        var text = label.Text;
+        var color = it.Material != null ? it.Material.Color * label.Color : label.Color;
+        if (color.A <= 0.001f) return;
+
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
+        if (lineWidths.Length < lines) lineWidths = new float[Math.Max(lines, lineWidths.Length * 2)];
+        int line = 0;
+        float w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n') { lineWidths[line++] = w; w = 0; continue; }
+            if (ch == '\r') continue;
+            w += font[ch].Advance + font.Spacing;
+        }
+        lineWidths[line] = w;
+
+        float size = label.CharacterSize;
+        float scale = size / font.BaseSize;
+        float lineTop = Math.Clamp(label.VerticalAnchor, 0f, 1f) * lines * size;
+        var world = label.Transform.LocalToWorld;
+        var ax = new Vector3(world.M11, world.M12, world.M13);
+        var ay = new Vector3(world.M21, world.M22, world.M23);
+        var az = new Vector3(world.M31, world.M32, world.M33);
+        var origin = world.Translation;
+        var rgba = Rgba(color);
+        float pad = font.Padding;
+        float tw = font.TextureWidth, th = font.TextureHeight;
+
+        line = 0;
+        float x = LineStart(label.Alignment, lineWidths[0] * scale);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n')
+            {
+                line++;
+                x = LineStart(label.Alignment, lineWidths[line] * scale);
+                lineTop -= size;
+                continue;
+            }
+            if (ch == '\r') continue;
+            ref readonly var g = ref font[ch];
+            if (ch != ' ' && g.W > 0)
+            {
+                float gw = (g.W + 2 * pad) * scale, gh = (g.H + 2 * pad) * scale;
+                float cx = x + (g.OffsetX - pad) * scale + gw * 0.5f;
+                float cy = lineTop - (g.OffsetY - pad) * scale - gh * 0.5f;
+                var p = origin + ax * cx + ay * cy;
+                ref var inst = ref NextInstance();
+                inst.Model = new Matrix4x4(
+                    ax.X * gw, ax.Y * gw, ax.Z * gw, 0,
+                    ay.X * gh, ay.Y * gh, ay.Z * gh, 0,
+                    az.X, az.Y, az.Z, 0,
+                    p.X, p.Y, p.Z, 1);
+                inst.Color = rgba;
+                // The quad's v runs bottom to top; atlas rows run top to bottom.
+                float u0 = (g.X - pad) / tw, u1 = (g.X + g.W + pad) / tw;
+                float t0 = (g.Y - pad) / th, t1 = (g.Y + g.H + pad) / th;
+                inst.Uv = new Vector4(u1 - u0, t1 - t0, u0, 1f - t1);
+            }
+            x += (g.Advance + font.Spacing) * scale;
+        }
+    }
+
+    static float LineStart(TextAlignment alignment, float width) => alignment switch
+    {
+        TextAlignment.Left => 0f,
+        TextAlignment.Right => -width,
+        _ => -width * 0.5f,
+    };
+
+    // ---- drawing ----
+
+    InstanceBuffer Upload(int slot)
+    {
+        int index = slot * 2 + frameParity;
+        while (buffers.Count <= index) buffers.Add(new InstanceBuffer());
+        var b = buffers[index];
+        int bytes = instanceCount * InstanceSize;
+        if (b.Capacity < bytes)
+        {
+            if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+            b.Capacity = Math.Max(bytes * 2, 64 * InstanceSize);
+            b.Vbo = Rlgl.LoadVertexBuffer(null, b.Capacity, true);
+        }
+        fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(b.Vbo, p, bytes, 0);
+        return b;
+    }
+
+    void Bind(MeshProgram p)
+    {
+        if (bound != p)
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            bound = p;
+        }
+        if (p.Ready) return;
+        p.Ready = true;
+        var light = Light.Sun;
+        bool lit = light != null && light.IsLive;
+        Vector3 dir = lit && light.Direction.LengthSquared() > 0 ? Vector3.Normalize(light.Direction) : -MathX.Up;
+        Vector3 lightColor = lit ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        Vector3 ambient = Rgb(RenderSettings.Ambient);
+        Vector3 fogRgb = Rgb(RenderSettings.FogColor);
+        var fogRange = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1f : 0f);
+        var eye = cameraPosition;
+        int zero = 0;
+        Rlgl.SetUniformMatrix(p.ViewProjection, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniform(p.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.LightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.FogColor, &fogRgb, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.FogRange, &fogRange, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    void DrawRun(ref Run run, InstanceBuffer buffer)
+    {
+        var mesh = run.Mesh;
+        if (mesh.Count == 0) return;
+        SetState(run.Pass, run.DoubleSided, run.Blend);
+        var program = run.Cutout ? cutout : solid;
+        Bind(program);
+        var surface = new Vector2(run.Unlit ? 1f : 0f, run.Pass == PassOpaque ? 1f : 0f);
+        Rlgl.SetUniform(program.Surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(run.Texture);
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(buffer.Vbo);
+        int offset = run.First * InstanceSize;
+        for (int k = 0; k < 6; k++)
+        {
+            uint loc = (uint)(Shaders.InstanceLocation + k);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceSize, offset + k * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, run.Count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.Count, run.Count);
+        DrawCalls++;
+    }
 
     void SetState(int pass, bool doubleSided, BlendMode mode)
     {
@@ -255,7 +558,6 @@ internal sealed unsafe class SceneRenderer
         int b = mode == BlendMode.Additive ? 1 : 0;
         if (b != blend)
         {
-            // Changing the blend mode flushes rlgl's batch, so do it before any immediate vertices.
             Rlgl.SetBlendMode(b == 1 ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             blend = b;
         }
@@ -281,263 +583,43 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    void BindShader()
+    void DrawSky(Camera cam)
     {
-        if (shaderBound) return;
-        Rlgl.EnableShader(shader.Id);
-        shaderBound = true;
-        var light = Light.Sun;
-        Vector3 dir = light != null && light.IsLive ? Vector3.Normalize(light.Direction) : -MathX.Up;
-        Vector3 lightColor = light != null && light.IsLive ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        Vector3 ambient = Rgb(RenderSettings.Ambient);
-        Vector3 fogRgb = Rgb(fogColor);
-        var fogRange = new Vector3(fogStart, fogEnd, fog ? 1f : 0f);
-        int zero = 0;
-        Rlgl.SetUniform(locLightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locLightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        var eye = cameraPosition;
-        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogColor, &fogRgb, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogRange, &fogRange, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
-    }
-
-    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    // ---- meshes and sprites ----
-
-    void DrawMesh(ref DrawItem it)
-    {
-        var mr = (MeshRenderer)it.Renderer;
-        var m = it.Material;
-        SetState(it.Pass, false, m.Blend);
-        var scale = m.GetTextureScale(Material.MainTex);
-        var offset = m.GetTextureOffset(Material.MainTex);
-        Submit(GpuResources.Get(mr.Mesh), mr.Transform.LocalToWorld, m.Color, GpuResources.Get(m.MainTexture),
-            new Vector4(scale, offset.X, offset.Y), m.Unlit, it.Pass == PassOpaque);
-    }
-
-    void DrawSprite(ref DrawItem it)
-    {
-        var sr = (SpriteRenderer)it.Renderer;
-        var m = it.Material;
-        SetState(it.Pass, true, m?.Blend ?? BlendMode.Transparent);
-        var color = m != null ? m.Color * sr.Color : sr.Color;
-        var texture = sr.Sprite ?? m?.MainTexture;
-        var uv = new Vector4(1, 1, 0, 0);
-        if (m != null)
-        {
-            var s = m.GetTextureScale(Material.MainTex);
-            var o = m.GetTextureOffset(Material.MainTex);
-            uv = new Vector4(s, o.X, o.Y);
-        }
-        var model = Matrix4x4.CreateScale(sr.Size.X, sr.Size.Y, 1f) * sr.Transform.LocalToWorld;
-        Submit(GpuResources.Get(SpriteQuad), model, color, GpuResources.Get(texture), uv, m?.Unlit ?? true, false);
-    }
-
-    void Submit(GpuMesh mesh, in Matrix4x4 model, Color color, uint texture, Vector4 uv, bool unlit, bool opaque)
-    {
-        if (mesh.Count == 0) return;
-        BindShader();
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(model * viewProjection));
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(model));
-        // Normals go through the inverse transpose; uploading transposed cancels one transpose.
-        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
-        Rlgl.SetUniformMatrix(locNormal, inverse);
-        var c = new Vector4(color.R, color.G, color.B, color.A);
-        float unlitValue = unlit ? 1f : 0f;
-        float cut = opaque ? 0.5f : -1f;
-        Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(locUnlit, &unlitValue, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(locAlphaCut, &cut, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexArray(mesh.Vao);
-        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.Count, null);
-        else Rlgl.DrawVertexArray(0, mesh.Count);
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        var top = Rgb(RenderSettings.SkyTop);
+        var horizon = Rgb(RenderSettings.SkyHorizon);
+        float ortho = cam.Orthographic ? 1f : 0f;
+        Rlgl.EnableShader(sky.Id);
+        bound = null;
+        Rlgl.SetUniformMatrix(locSkyInverse, Matrix4x4.Transpose(inverse));
+        Rlgl.SetUniform(locSkyTop, &top, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locSkyHorizon, &horizon, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locSkyOrtho, &ortho, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        depthTest = 1;
+        depthWrite = cull = 0;
+        var quad = GpuResources.Get(SkyQuad);
+        Rlgl.EnableVertexArray(quad.Vao);
+        Rlgl.DrawVertexArrayElements(0, quad.Count, null);
         Rlgl.DisableVertexArray();
         DrawCalls++;
     }
 
-    static Mesh MakeQuad() => new()
+    static Mesh MakeQuad(string name, float half) => new()
     {
-        Name = "sprite quad",
-        Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+        Name = name,
+        Vertices = [new(-half, -half, 0), new(-half, half, 0), new(half, half, 0), new(half, -half, 0)],
         Normals = [-MathX.Forward, -MathX.Forward, -MathX.Forward, -MathX.Forward],
         UVs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
         Indices = [0, 1, 2, 0, 2, 3],
     };
 
-    // ---- text ----
-
-    void DrawText(ref DrawItem it)
-    {
-        var label = (TextLabel)it.Renderer;
-        var m = it.Material;
-        var font = label.Bold ? (boldFont ??= FontAtlas.Load(bold: true)) : (regularFont ??= FontAtlas.Load(bold: false));
-        var text = label.Text;
-
-        int lines = 1;
-        for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
-        if (lineWidths.Length < lines) lineWidths = new float[Math.Max(lines, lineWidths.Length * 2)];
-        int line = 0;
-        float w = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char ch = text[i];
-            if (ch == '\n') { lineWidths[line++] = w; w = 0; continue; }
-            if (ch == '\r') continue;
-            w += font[ch].Advance + font.Spacing;
-        }
-        lineWidths[line] = w;
-
-        float size = label.CharacterSize;
-        float scale = size / font.BaseSize;
-        float blockHeight = lines * size;
-        float top = Math.Clamp(label.VerticalAnchor, 0f, 1f) * blockHeight;
-
-        var color = m != null ? m.Color * label.Color : label.Color;
-        if (fog && !(m != null && m.Overlay))
-        {
-            float d = Vector3.Distance(label.Transform.Position, cameraPosition);
-            float f = Math.Clamp((d - fogStart) / MathF.Max(fogEnd - fogStart, 0.001f), 0f, 1f);
-            color = Color.Lerp(color, fogColor.WithAlpha(color.A), f);
-        }
-        if (color.A <= 0.001f) return;
-
-        // rlgl's batch draws with the state current when it is flushed: set it, push, flush.
-        Rlgl.DrawRenderBatchActive();
-        shaderBound = false;
-        SetState(it.Pass, true, m?.Blend ?? BlendMode.Transparent);
-
-        var world = label.Transform.LocalToWorld;
-        var ax = new Vector3(world.M11, world.M12, world.M13);
-        var ay = new Vector3(world.M21, world.M22, world.M23);
-        var origin = world.Translation;
-        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
-        float pad = font.Padding;
-        float tw = font.TextureWidth, th = font.TextureHeight;
-
-        Rlgl.SetTexture(font.TextureId);
-        Rlgl.Begin(DrawMode.Quads);
-        line = 0;
-        float x = LineStart(label.Alignment, lineWidths[0] * scale);
-        float lineTop = top;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char ch = text[i];
-            if (ch == '\n')
-            {
-                line++;
-                x = LineStart(label.Alignment, lineWidths[line] * scale);
-                lineTop -= size;
-                continue;
-            }
-            if (ch == '\r') continue;
-            ref readonly var glyph = ref font[ch];
-            if (ch != ' ' && glyph.W > 0)
-            {
-                float left = x + (glyph.OffsetX - pad) * scale;
-                float right = left + (glyph.W + 2 * pad) * scale;
-                float upper = lineTop - (glyph.OffsetY - pad) * scale;
-                float lower = upper - (glyph.H + 2 * pad) * scale;
-                float u0 = (glyph.X - pad) / tw, u1 = (glyph.X + glyph.W + pad) / tw;
-                float v0 = (glyph.Y - pad) / th, v1 = (glyph.Y + glyph.H + pad) / th;
-                Rlgl.Color4ub(r, g, b, a);
-                Corner(origin, ax, ay, left, upper, u0, v0);
-                Corner(origin, ax, ay, left, lower, u0, v1);
-                Corner(origin, ax, ay, right, lower, u1, v1);
-                Corner(origin, ax, ay, right, upper, u1, v0);
-            }
-            x += (glyph.Advance + font.Spacing) * scale;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
-    }
-
-    static float LineStart(TextAlignment alignment, float width) => alignment switch
-    {
-        TextAlignment.Left => 0f,
-        TextAlignment.Right => -width,
-        _ => -width * 0.5f,
-    };
-
-    static void Corner(Vector3 origin, Vector3 ax, Vector3 ay, float x, float y, float u, float v)
-    {
-        var p = origin + ax * x + ay * y;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    // ---- sky ----
-
-    void DrawSky(Camera cam)
-    {
-        var top = RenderSettings.SkyTop;
-        var horizon = RenderSettings.SkyHorizon;
-        Matrix4x4.Invert(viewProjection, out var inverse);
-        for (int row = 0; row <= SkyRows; row++)
-        {
-            float ny = -1f + 2f * row / SkyRows;
-            for (int col = 0; col <= SkyColumns; col++)
-            {
-                float nx = -1f + 2f * col / SkyColumns;
-                float t;
-                if (cam.Orthographic) t = (ny + 1f) * 0.5f;
-                else
-                {
-                    var near = Vector4.Transform(new Vector4(nx, ny, -1f, 1f), inverse);
-                    var far = Vector4.Transform(new Vector4(nx, ny, 1f, 1f), inverse);
-                    var dir = new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W;
-                    t = dir.LengthSquared() > 0 ? Vector3.Normalize(dir).Y : 0f;
-                }
-                var c = Color.Lerp(horizon, top, MathF.Pow(Math.Clamp(t, 0f, 1f), 0.6f));
-                skyPoints[row * (SkyColumns + 1) + col] = new Vector4(c.R, c.G, c.B, 1f);
-            }
-        }
-
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        depthTest = depthWrite = cull = 0;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < SkyRows; row++)
-        {
-            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (int col = 0; col < SkyColumns; col++)
-            {
-                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
-                SkyVertex(row, col, x0, y0);
-                SkyVertex(row, col + 1, x1, y0);
-                SkyVertex(row + 1, col + 1, x1, y1);
-                SkyVertex(row + 1, col, x0, y1);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    void SkyVertex(int row, int col, float x, float y)
-    {
-        var c = skyPoints[row * (SkyColumns + 1) + col];
-        Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(x, y, 0);
-    }
-
-    // ---- back to raylib's 2D defaults ----
-
+    /// <summary>Back to raylib's 2D defaults, so nothing drawn after the scene inherits its state.</summary>
     void Restore(int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();

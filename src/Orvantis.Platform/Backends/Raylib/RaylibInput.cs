@@ -12,6 +12,9 @@ internal sealed class RaylibInput
     const float StickDeadZone = 0.15f;
 
     static readonly (Key key, KeyboardKey native)[] Keys = MapKeys();
+
+    /// <summary>Every key of <see cref="Key"/> with the keyboard key that drives it.</summary>
+    internal static IReadOnlyList<(Key key, KeyboardKey native)> KeyMap => Keys;
     readonly TiltEmulator tilt = new();
 
     static (Key, KeyboardKey)[] MapKeys()

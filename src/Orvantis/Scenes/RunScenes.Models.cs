@@ -186,9 +186,9 @@ static class RunModels
 
     public static Vector3 VehicleSize(VehicleKind kind) => kind switch
     {
-        VehicleKind.Car or VehicleKind.Taxi => new Vector3(2.0f, 1.6f, 4.4f),
-        VehicleKind.Van => new Vector3(2.2f, 2.3f, 5.2f),
-        VehicleKind.Pickup => new Vector3(2.2f, 2.0f, 5.4f),
+        VehicleKind.Car or VehicleKind.Taxi => new Vector3(2.2f, 1.6f, 4.4f),
+        VehicleKind.Van => new Vector3(2.3f, 2.3f, 5.2f),
+        VehicleKind.Pickup => new Vector3(2.3f, 2.0f, 5.4f),
         VehicleKind.Bus => new Vector3(2.6f, 3.4f, 11f),
         _ => new Vector3(2.6f, 3.6f, 12f),
     };
@@ -200,7 +200,7 @@ static class RunModels
         .Cylinder(Vector3.Zero, 0.55f, 0.22f, 10, Color.Hex("#e0a512"), Color.Hex("#ffe98a"), Axis.Z));
 
     public static Mesh CoinShadow => Cached("coin-shadow", b =>
-        b.Cylinder(Vector3.Zero, 0.8f, 0.02f, 10, new Color(0.08f, 0.08f, 0.1f)));
+        b.Cylinder(Vector3.Zero, 0.6f, 0.02f, 10, Color.Hex("#2e3034")));
 
     public static Mesh MagnetIcon => Cached("magnet", b =>
     {

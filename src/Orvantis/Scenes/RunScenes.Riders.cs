@@ -43,14 +43,18 @@ public static partial class RunScenes
         var body = root.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Mass = spec.Truck ? 1500f : 250f;
-        body.Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY;
+        // Rotation stays free: the controller writes the heading every tick, and a body with frozen
+        // rotation is pushed by traffic without reporting the contact.
+        body.Constraints = BodyConstraints.FreezePositionY;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = spec.Truck ? new Vector3(2.2f, 2.2f, 5.6f) : new Vector3(0.9f, 2.0f, 2.4f);
+        box.Size = spec.Truck ? new Vector3(2.2f, 2.2f, 5.6f) : new Vector3(1.4f, 2.4f, 3.2f);
         box.Center = new Vector3(0f, box.Size.Y * 0.5f, 0f);
 
         // Vehicle form: the model (first child of "car1") rolls with the steering; its rear part leans back on nitrous.
         var carForm = new SceneObject("car1", root) { Tag = "car1" };
         var model = new SceneObject("Model", carForm);
+        // Bikes are drawn larger than life so the rider reads at a glance from the chase camera.
+        if (!spec.Truck) model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
         var wheels = new List<Transform>();
         SceneObject figure;
         SceneObject backAnchor;

@@ -34,8 +34,8 @@ public static partial class RunScenes
     static readonly Color Shoulder = Color.Hex("#55575c");
     static readonly Color LineWhite = Color.Hex("#e9e9e4");
     static readonly Color LineYellow = Color.Hex("#f0c419");
-    static readonly Color Grass = Color.Hex("#5f9a3f");
-    static readonly Color GrassDark = Color.Hex("#4f8736");
+    static readonly Color Grass = Color.Hex("#5a9340");
+    static readonly Color GrassDark = Color.Hex("#528a3a");
     static readonly Color Pavement = Color.Hex("#9a9891");
     static readonly Color Curb = Color.Hex("#c9c6bd");
 
@@ -62,10 +62,10 @@ public static partial class RunScenes
         b.Plane(new Vector3(-hw + 0.3f, y, L * 0.5f), new Vector2(0.25f, L), Vector2.One, LineWhite);
         b.Plane(new Vector3(hw - 0.3f, y, L * 0.5f), new Vector2(0.25f, L), Vector2.One, LineWhite);
         for (float z = 0f; z + dash <= L; z += dash + gap)
-            for (int lane = 1; lane < 4; lane++)
+            for (int lane = 1; lane < 6; lane++)
             {
                 float x = -hw + lane * RunLayout.LaneWidth;
-                if (twoWay && lane == 2) continue;
+                if (twoWay && lane == 3) continue;
                 b.Plane(new Vector3(x, y, z + dash * 0.5f), new Vector2(0.22f, dash), Vector2.One, LineWhite);
             }
         if (twoWay)

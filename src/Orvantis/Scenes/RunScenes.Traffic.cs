@@ -61,7 +61,7 @@ public static partial class RunScenes
         var zone = new SceneObject("CloseCall", root);
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(size.X + 3.6f, 3f, size.Z + 16f);
+        trigger.Size = new Vector3(size.X + 2.4f, 3f, size.Z + 16f);
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         zone.AddComponent<CloseCall>();
         return root;

@@ -69,7 +69,7 @@ public static partial class RunScenes
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
         var cam = obj.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
+        cam.FieldOfView = 48f;
         cam.Near = 0.5f;
         cam.Far = RunLayout.CameraFar;
         cam.Clear = CameraClear.Sky;
@@ -98,7 +98,8 @@ public static class RunLayout
     /// <summary>Where the rider starts: the distance counter reads 0 m here.</summary>
     public const float RiderStartZ = -GamePlayController.DistanceOrigin;
     public const float RoadHalfWidth = 10f;
-    public const float LaneWidth = 5f;
+    /// <summary>Six lanes; a car is wider than the gap between two neighbours is narrow, so no line between lanes is safe.</summary>
+    public const float LaneWidth = 2f * RoadHalfWidth / 6f;
     public const float BlockLength = 250f;
     public const int BlockCount = 4;
     public const float CameraFar = 700f;
@@ -106,20 +107,20 @@ public static class RunLayout
     public const float FogEnd = 680f;
 
     /// <summary>Lane centres; the director never draws the last entry of a lane list, so each ends with a spare.</summary>
-    public static readonly float[] AllLanes = { -7.5f, -2.5f, 2.5f, 7.5f, 0f };
-    public static readonly float[] SameWayLanes = { 2.5f, 7.5f, 0f };
-    public static readonly float[] OncomingLanes = { -7.5f, -2.5f, 0f };
+    public static readonly float[] AllLanes = { -25f / 3f, -5f, -5f / 3f, 5f / 3f, 5f, 25f / 3f, 0f };
+    public static readonly float[] SameWayLanes = { 5f / 3f, 5f, 25f / 3f, 0f };
+    public static readonly float[] OncomingLanes = { -25f / 3f, -5f, -5f / 3f, 0f };
 
-    /// <summary>Rider x limits: the outer lanes' centres plus a little shoulder.</summary>
-    public static readonly float[] RiderLimits = { -8.6f, 8.6f };
+    /// <summary>Rider x limits: a little past the outer lanes' centres.</summary>
+    public static readonly float[] RiderLimits = { -8.8f, 8.8f };
 
     /// <summary>Views 1..3 are used (entry 0 is the start value of the view counter, shown as view 1).</summary>
     public static readonly Vector3[] CameraViews =
     {
-        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -15f),
+        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -14f),
     };
     public static readonly Vector3[] CameraAngles =
     {
-        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(34f, 0f, 0f),
+        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(38f, 0f, 0f),
     };
 }

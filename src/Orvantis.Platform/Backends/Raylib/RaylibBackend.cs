@@ -105,9 +105,10 @@ public sealed class RaylibBackend : IBackend, IDisplay
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         input.Poll(delta, (float)rw / sw, (float)rh / sh);
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleBorderless();
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        // Down this frame counts too: a quick Alt+Enter can be pressed and let go between two frames.
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt) || Input.GetKeyDown(Key.LeftAlt) || Input.GetKeyDown(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleBorderless();
+        if (Input.GetKeyDown(Key.M))
         {
             AudioSettings.Muted = !AudioSettings.Muted;
             Log.Write(AudioSettings.Muted ? "sound muted" : "sound on");

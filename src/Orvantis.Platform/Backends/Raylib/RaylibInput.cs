@@ -16,6 +16,7 @@ internal sealed class RaylibInput
     /// <summary>Every key of <see cref="Key"/> with the keyboard key that drives it.</summary>
     internal static IReadOnlyList<(Key key, KeyboardKey native)> KeyMap => Keys;
     readonly TiltEmulator tilt = new();
+    readonly bool[] tapped = new bool[512];
 
     static (Key, KeyboardKey)[] MapKeys()
     {
@@ -35,19 +36,21 @@ internal sealed class RaylibInput
     public void Poll(float dt, float pointerScaleX, float pointerScaleY)
     {
         Input.BeginFrame();
+        // raylib queues the keys pressed since the last frame: a tap released before this frame still counts.
+        int code;
+        while ((code = (int)Raylib.GetKeyPressed()) != 0)
+            if ((uint)code < (uint)tapped.Length) tapped[code] = true;
         foreach (var (key, native) in Keys)
         {
             bool down = Raylib.IsKeyDown(native);
-            // A press and release between two frames still counts as a press.
-            if (!down && Raylib.IsKeyPressed(native)) Input.SetKey(key, true);
+            if (!down && tapped[(int)native]) Input.SetKey(key, true);
             Input.SetKey(key, down);
         }
+        Array.Clear(tapped);
 
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X * pointerScaleX, mouse.Y * pointerScaleY);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, position);
-        Input.SetPointer(held, position);
+        Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), position);
 
         bool padLeft = false, padRight = false;
         float stick = 0;

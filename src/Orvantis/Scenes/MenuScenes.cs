@@ -137,15 +137,26 @@ public static class MenuScenes
         for (int i = 0; i < models.Length; i++)
         {
             var holder = Part(stand, "BIKE" + i, null, new Vector3(0f, 0.18f, 0f));
-            var parts = RiderArt.BuildRider(i, holder);
+            RiderArt.BuildRider(i, holder);
             // Every rider fills the stand about the same, from the small bike to the truck.
-            float longest = MathF.Max(parts.ColliderSize.X, parts.ColliderSize.Z);
-            holder.Transform.LocalScale = Vector3.One * Math.Clamp(3.4f / MathF.Max(0.1f, longest), 0.5f, 2.5f);
+            var size = ModelSize(holder);
+            float longest = MathF.Max(MathF.Max(size.X, size.Z), size.Y * 1.5f);
+            holder.Transform.LocalScale = Vector3.One * Math.Clamp(3.1f / MathF.Max(0.1f, longest), 0.3f, 2.5f);
             SetLayer(holder, StageLayer);
             holder.SetActive(i == BIKESelection.BIKEIndex);
             models[i] = holder;
         }
         return models;
+    }
+
+    /// <summary>The size of everything the model draws in its vehicle form, in its own units.</summary>
+    static Vector3 ModelSize(SceneObject model)
+    {
+        var renderers = model.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Length == 0) return Vector3.One;
+        var all = renderers[0].Bounds;
+        foreach (var r in renderers) all.Encapsulate(r.Bounds);
+        return all.Size / MathF.Max(0.001f, model.Transform.LossyScale.X);
     }
 
     static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 local)
@@ -230,7 +241,7 @@ public static class MenuScenes
         int index = Math.Clamp(BIKESelection.BIKEIndex, 0, BIKESelection.Catalogue.Length - 1);
         var rider = BIKESelection.Catalogue[index];
 
-        Ui.Label("PanelTitle", panel, -330f, -225f, "Choose your rider", 40f, Color.White, bold: true, z: 2f);
+        Ui.Label("PanelTitle", panel, -330f, -225f, "Choose your rider", 32f, Color.White, bold: true, z: 2f);
         Ui.Panel("InfoCard", panel, Right, 155f, 540f, 180f, CardColor, 3f);
         var heading = Ui.Label("headingText", panel, Right, 205f, rider.Heading, 40f, MenuArt.Gold, bold: true, z: 2f);
         var speed = Ui.Label("BIKESpeedDisplayText", panel, Right, 150f, rider.Speed, 30f, Color.White, z: 2f);
@@ -238,9 +249,9 @@ public static class MenuScenes
 
         // One look for the five buttons of the panel: they share a texture pair.
         var arrows = Pair(MenuArt.Go);
-        var previous = Ui.Button("previous", panel, -560f, -10f, 96f, 96f, null, arrows[0], z: 2f);
+        var previous = Ui.Button("previous", panel, -565f, -225f, 96f, 96f, null, arrows[0], z: 2f);
         Ui.Image("previousIcon", previous.SceneObject, -4f, 0f, 56f, 56f, MenuArt.Arrow(left: true), Color.White, -1f);
-        var next = Ui.Button("next", panel, -100f, -10f, 96f, 96f, null, arrows[0], z: 2f);
+        var next = Ui.Button("next", panel, -95f, -225f, 96f, 96f, null, arrows[0], z: 2f);
         Ui.Image("nextIcon", next.SceneObject, 4f, 0f, 56f, 56f, MenuArt.Arrow(left: false), Color.White, -1f);
 
         // The mode buttons stand for the play button: they show once the rider on show is owned.

@@ -10,8 +10,9 @@ public enum Axis { X, Y, Z }
 /// draws a many-coloured model.
 /// <para>Winding: each triangle (a, b, c) is ordered so that Cross(b − a, c − a) points out of the
 /// surface; seen from outside on screen (+x right, +y up, +z into the screen) a face runs clockwise.</para>
-/// <para>UVs: v = 0 is the texture's first (top) row. A face's texture reads upright and unmirrored when
-/// seen from outside: side faces have image-up along +y, top faces along +z.</para>
+/// <para>UVs follow the renderer: v = 0 is the bottom of the image, v = 1 its top (Texture.Pixels' first row).
+/// A face's texture reads upright and unmirrored when seen from outside: side faces have image-up along +y,
+/// top faces along +z.</para>
 /// <para>Parts are placed through a transform stack: <see cref="Push(Vector3, Vector3, Vector3?)"/> moves,
 /// turns (Euler degrees, z then x then y) and scales every part added until the matching <see cref="Pop"/>.</para>
 /// </summary>
@@ -29,6 +30,12 @@ public sealed class MeshBuilder
 
     /// <summary>Turns every face added while set to face inward (sky domes, rooms seen from inside).</summary>
     public bool InsideOut { get; set; }
+
+    /// <summary>
+    /// Every vertex added while set takes this UV (v = 0 at the image's bottom): parts of a textured model
+    /// that should show one flat spot of its texture, such as a sign's posts.
+    /// </summary>
+    public Vector2? FixedUv { get; set; }
 
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
@@ -95,19 +102,22 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A flat quad. Give the corners as bottom-left, top-left, top-right, bottom-right seen from its front
-    /// (clockwise on screen); the front is where Cross(b − a, c − a) points. UVs run (0,1) (0,0) (1,0) (1,1).
+    /// (clockwise on screen); the front is where Cross(b − a, c − a) points. The whole texture maps upright.
     /// </summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
-        Quad(a, b, c, d, color, new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+        Quad(a, b, c, d, color, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
 
+    /// <summary>A quad as above with its own UV at each corner (v = 0 at the image's bottom).</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color,
         Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) n = Vector3.Cross(c - a, d - a);
-        EmitQuad(a, b, c, d, uvA, uvB, uvC, uvD, color, n);
+        EmitQuad(a, b, c, d, Down(uvA), Down(uvB), Down(uvC), Down(uvD), color, n);
         return this;
     }
+
+    static Vector2 Down(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     /// <summary>A quad as above with its own colour at each corner, blended across the face (gradients).</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
@@ -127,11 +137,11 @@ public sealed class MeshBuilder
 
     /// <summary>A flat triangle whose front is where Cross(b − a, c − a) points.</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) =>
-        Triangle(a, b, c, color, new Vector2(0, 1), new Vector2(0.5f, 0), new Vector2(1, 1));
+        Triangle(a, b, c, color, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 0));
 
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
-        EmitTriangle(a, b, c, uvA, uvB, uvC, color, Vector3.Cross(b - a, c - a));
+        EmitTriangle(a, b, c, Down(uvA), Down(uvB), Down(uvC), color, Vector3.Cross(b - a, c - a));
         return this;
     }
 
@@ -164,6 +174,7 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder TiledBox(Vector3 center, Vector3 size, Color color, Vector2 cellSize, Vector2 solidUv)
     {
+        solidUv = Down(solidUv);
         var h = Vector3.Abs(size) * 0.5f;
         for (int f = 0; f < 6; f++)
         {
@@ -391,8 +402,9 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A flat rectangle facing +y, size.X wide (x) by size.Y deep (z). u runs 0 → uvRepeat.X from −x to +x,
-    /// v runs 0 → uvRepeat.Y from +z to −z, so the texture's top points along +z.
+    /// A flat rectangle facing +y, size.X wide (x) by size.Y deep (z). The texture repeats uvRepeat times
+    /// across (u grows toward +x) and along (v grows toward +z, the image's top pointing along +z), so a
+    /// growing v offset makes the pattern flow toward −z.
     /// </summary>
     public MeshBuilder Plane(Vector3 center, Vector2 size, Vector2 uvRepeat) => Plane(center, size, uvRepeat, Color.White);
 
@@ -464,7 +476,7 @@ public sealed class MeshBuilder
             positions.Add(Vector3.Transform(v[i], current));
             var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : MathX.Up;
             normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : MathX.Up);
-            uvs.Add(i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero);
+            uvs.Add(FixedUv ?? (i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero));
             colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
         }
         var idx = mesh.Indices;
@@ -529,10 +541,11 @@ public sealed class MeshBuilder
         normals.Add(n); normals.Add(n); normals.Add(n); normals.Add(n);
     }
 
+    // Parts are laid out with v counted down from the image's top; the mesh stores v up from its bottom.
     void Add(Vector3 p, Vector2 uv, Color color)
     {
         positions.Add(p);
-        uvs.Add(uv);
+        uvs.Add(FixedUv ?? new Vector2(uv.X, 1f - uv.Y));
         colors.Add(color);
     }
 

@@ -67,14 +67,16 @@ public sealed class TextureBuilder
     // ---- rectangles ----
 
     public TextureBuilder Rect(float x, float y, float w, float h, Color c) =>
-        Shape(x, y, x + w, y + h, (px, py) => BoxSdf(px, py, x + w * 0.5f, y + h * 0.5f, w * 0.5f, h * 0.5f, 0), c);
+        Shape(x, y, x + w, y + h, (px, py) => BoxSdf(px, py, x + w * 0.5f, y + h * 0.5f, w * 0.5f, h * 0.5f, 0), null, c,
+            SolidOfRoundedRect(x, y, w, h, 0));
 
     /// <summary>A rectangle filled top to bottom from one colour to another.</summary>
     public TextureBuilder RectGradient(float x, float y, float w, float h, Color top, Color bottom) =>
         RoundedRectGradient(x, y, w, h, 0, top, bottom);
 
     public TextureBuilder RoundedRect(float x, float y, float w, float h, float radius, Color fill) =>
-        Shape(x, y, x + w, y + h, (px, py) => BoxSdf(px, py, x + w * 0.5f, y + h * 0.5f, w * 0.5f, h * 0.5f, radius), fill);
+        Shape(x, y, x + w, y + h, (px, py) => BoxSdf(px, py, x + w * 0.5f, y + h * 0.5f, w * 0.5f, h * 0.5f, radius), null, fill,
+            SolidOfRoundedRect(x, y, w, h, radius));
 
     /// <summary>A rounded rectangle with a border of borderWidth pixels drawn inside its edge.</summary>
     public TextureBuilder RoundedRect(float x, float y, float w, float h, float radius, Color fill, Color border, float borderWidth)
@@ -86,7 +88,7 @@ public sealed class TextureBuilder
 
     public TextureBuilder RoundedRectGradient(float x, float y, float w, float h, float radius, Color top, Color bottom) =>
         Shape(x, y, x + w, y + h, (px, py) => BoxSdf(px, py, x + w * 0.5f, y + h * 0.5f, w * 0.5f, h * 0.5f, radius),
-            (px, py) => Color.Lerp(top, bottom, (py - y) / MathF.Max(h, 1)));
+            RowColour(py => Color.Lerp(top, bottom, (py - y) / MathF.Max(h, 1))), default, SolidOfRoundedRect(x, y, w, h, radius));
 
     /// <summary>A rounded rectangle of size w × h centred on (cx, cy), turned by angleDeg (counter-clockwise on screen).</summary>
     public TextureBuilder RotatedRoundedRect(float cx, float cy, float w, float h, float radius, float angleDeg, Color fill)
@@ -104,12 +106,12 @@ public sealed class TextureBuilder
     // ---- round shapes and strokes ----
 
     public TextureBuilder Circle(float cx, float cy, float r, Color c) =>
-        Shape(cx - r, cy - r, cx + r, cy + r, (px, py) => Len(px - cx, py - cy) - r, c);
+        Shape(cx - r, cy - r, cx + r, cy + r, (px, py) => Len(px - cx, py - cy) - r, null, c, SolidOfCircle(cx, cy, r));
 
     /// <summary>A disc shaded from one colour at the top to another at the bottom.</summary>
     public TextureBuilder CircleGradient(float cx, float cy, float r, Color top, Color bottom) =>
         Shape(cx - r, cy - r, cx + r, cy + r, (px, py) => Len(px - cx, py - cy) - r,
-            (px, py) => Color.Lerp(top, bottom, (py - (cy - r)) / MathF.Max(2 * r, 1)));
+            RowColour(py => Color.Lerp(top, bottom, (py - (cy - r)) / MathF.Max(2 * r, 1))), default, SolidOfCircle(cx, cy, r));
 
     /// <summary>A soft radial glow: the colour at the centre fading to transparent at radius r.</summary>
     public TextureBuilder RadialGlow(float cx, float cy, float r, Color c, float falloff = 2f)
@@ -135,22 +137,31 @@ public sealed class TextureBuilder
     }
 
     /// <summary>
-    /// Part of a ring from startDeg to endDeg with round ends. Angles are counter-clockwise on screen from
-    /// the +x direction (0 = right, 90 = up).
+    /// Part of a ring from startDeg to endDeg, with round ends or cut square along the radius. Angles are
+    /// counter-clockwise on screen from the +x direction (0 = right, 90 = up).
     /// </summary>
-    public TextureBuilder Arc(float cx, float cy, float r, float thickness, float startDeg, float endDeg, Color c)
+    public TextureBuilder Arc(float cx, float cy, float r, float thickness, float startDeg, float endDeg, Color c, bool roundEnds = true)
     {
         float a0 = MathF.Min(startDeg, endDeg) * MathX.Deg2Rad, a1 = MathF.Max(startDeg, endDeg) * MathX.Deg2Rad;
         float mid = (a0 + a1) * 0.5f, half = (a1 - a0) * 0.5f;
         var e0 = new Vector2(cx + MathF.Cos(a0) * r, cy - MathF.Sin(a0) * r);
         var e1 = new Vector2(cx + MathF.Cos(a1) * r, cy - MathF.Sin(a1) * r);
-        float reach = r + thickness * 0.5f + 1;
-        return Shape(cx - reach, cy - reach, cx + reach, cy + reach, (px, py) =>
+        // Bound the stroke by points along it rather than by the whole circle.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i <= 32; i++)
+        {
+            float a = a0 + (a1 - a0) * i / 32;
+            float x = cx + MathF.Cos(a) * r, y = cy - MathF.Sin(a) * r;
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x); minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        float reach = thickness * 0.5f + 2 + r * (1 - MathF.Cos(MathF.PI / 32));
+        return Shape(minX - reach, minY - reach, maxX + reach, maxY + reach, (px, py) =>
         {
             float dx = px - cx, dy = cy - py;
-            float ang = MathF.Atan2(dy, dx);
-            float diff = MathF.Abs(WrapPi(ang - mid));
-            if (diff <= half) return MathF.Abs(Len(dx, dy) - r) - thickness * 0.5f;
+            float ring = MathF.Abs(Len(dx, dy) - r) - thickness * 0.5f;
+            float diff = MathF.Abs(WrapPi(MathF.Atan2(dy, dx) - mid));
+            if (!roundEnds) return MathF.Max(ring, (diff - half) * Len(dx, dy));
+            if (diff <= half) return ring;
             return MathF.Min(Len(px - e0.X, py - e0.Y), Len(px - e1.X, py - e1.Y)) - thickness * 0.5f;
         }, c);
     }
@@ -182,14 +193,57 @@ public sealed class TextureBuilder
 
     // ---- polygons and icons ----
 
-    /// <summary>A filled polygon (any simple outline, even-odd inside test).</summary>
+    /// <summary>A filled polygon (any outline, even-odd rule), its edges smoothed by sampling each row four times.</summary>
     public TextureBuilder Polygon(ReadOnlySpan<Vector2> points, Color c)
     {
         if (points.Length < 3) return this;
-        var pts = points.ToArray();
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in pts) { minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y); maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y); }
-        return Shape(minX - 1, minY - 1, maxX + 1, maxY + 1, (px, py) => PolygonSdf(pts, px, py), c);
+        float minY = float.MaxValue, maxY = float.MinValue, minX = float.MaxValue, maxX = float.MinValue;
+        foreach (var p in points) { minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y); minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); }
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY));
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
+        if (y0 > y1 || x0 > x1) return this;
+        const int Sub = 4;
+        var coverage = new float[x1 - x0 + 2];
+        var crossings = new List<float>(8);
+        for (int y = y0; y <= y1; y++)
+        {
+            Array.Clear(coverage);
+            bool any = false;
+            for (int sub = 0; sub < Sub; sub++)
+            {
+                float sy = y + (sub + 0.5f) / Sub;
+                crossings.Clear();
+                for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+                {
+                    var a = points[j]; var b = points[i];
+                    if ((a.Y > sy) == (b.Y > sy)) continue;
+                    crossings.Add(a.X + (sy - a.Y) / (b.Y - a.Y) * (b.X - a.X));
+                }
+                crossings.Sort();
+                for (int k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    AddSpan(coverage, x0, crossings[k], crossings[k + 1], 1f / Sub);
+                    any = true;
+                }
+            }
+            if (!any) continue;
+            for (int x = x0; x <= x1; x++)
+                if (coverage[x - x0] > 0) Blend(x, y, c, MathF.Min(1f, coverage[x - x0]));
+        }
+        return this;
+    }
+
+    // Adds weight times the covered fraction of each pixel of [xa, xb) in the row.
+    static void AddSpan(float[] coverage, int x0, float xa, float xb, float weight)
+    {
+        xa = MathF.Max(xa, x0);
+        xb = MathF.Min(xb, x0 + coverage.Length - 1);
+        if (xb <= xa) return;
+        int ia = (int)MathF.Floor(xa), ib = (int)MathF.Floor(xb);
+        if (ia == ib) { coverage[ia - x0] += (xb - xa) * weight; return; }
+        coverage[ia - x0] += (ia + 1 - xa) * weight;
+        for (int x = ia + 1; x < ib; x++) coverage[x - x0] += weight;
+        if (ib - x0 < coverage.Length) coverage[ib - x0] += (xb - ib) * weight;
     }
 
     public TextureBuilder Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Polygon(new[] { a, b, c }, color);
@@ -399,42 +453,59 @@ public sealed class TextureBuilder
 
     void StampText(string text, int x, int y, int scale, Color c, int grow) => StampText(text, x, y, scale, c, c, grow);
 
+    /// <summary>
+    /// Marks the text's pixels (each glyph pixel a scale × scale block, grown by grow on every side) in a
+    /// mask first, so overlapping blocks blend once and a translucent outline stays even.
+    /// </summary>
     void StampText(string text, int x, int y, int scale, Color top, Color bottom, int grow)
     {
         if (string.IsNullOrEmpty(text)) return;
-        int lineStart = 0;
-        int row = 0;
-        int widest = PixelFont.Measure(text, scale).Width;
+        var (tw, th) = PixelFont.Measure(text, scale);
+        int mx = x - grow, my = y - grow, mw = tw + 2 * grow, mh = th + 2 * grow;
+        if (mw <= 0 || mh <= 0) return;
+        var mask = new byte[mw * mh];
+        // The glyph row each mask row belongs to drives the gradient.
+        var rowOf = new sbyte[mh];
+        Array.Fill(rowOf, (sbyte)-1);
+        int lineStart = 0, line = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
             int lineWidth = PixelFont.Measure(text.AsSpan(lineStart, i - lineStart), scale).Width;
             // Lines of a block are centred on each other.
-            int ox = x + (widest - lineWidth) / 2;
-            int oy = y + row * PixelFont.LineHeight * scale;
+            int ox = (tw - lineWidth) / 2;
+            int oy = line * PixelFont.LineHeight * scale;
             for (int k = lineStart; k < i; k++)
             {
-                StampGlyph(PixelFont.Resolve(text[k]), ox, oy, scale, top, bottom, grow);
+                char ch = PixelFont.Resolve(text[k]);
+                for (int gy = 0; gy < PixelFont.GlyphHeight; gy++)
+                for (int gx = 0; gx < PixelFont.GlyphWidth; gx++)
+                {
+                    if (!PixelFont.Pixel(ch, gx, gy)) continue;
+                    int bx = ox + gx * scale, by = oy + gy * scale, size = scale + 2 * grow;
+                    for (int yy = by; yy < by + size; yy++)
+                    {
+                        int row = yy * mw;
+                        for (int xx = bx; xx < bx + size; xx++) mask[row + xx] = 1;
+                    }
+                }
                 ox += PixelFont.Advance * scale;
             }
+            for (int yy = oy; yy < Math.Min(mh, oy + PixelFont.GlyphHeight * scale + 2 * grow); yy++)
+                rowOf[yy] = (sbyte)Math.Clamp((yy - oy - grow) / scale, 0, PixelFont.GlyphHeight - 1);
             lineStart = i + 1;
-            row++;
+            line++;
         }
-    }
-
-    void StampGlyph(char ch, int x, int y, int scale, Color top, Color bottom, int grow)
-    {
-        int size = scale + 2 * grow;
-        for (int gy = 0; gy < PixelFont.GlyphHeight; gy++)
+        for (int yy = 0; yy < mh; yy++)
         {
-            var c = Color.Lerp(top, bottom, gy / (float)(PixelFont.CapHeight - 1));
-            for (int gx = 0; gx < PixelFont.GlyphWidth; gx++)
+            int py = my + yy;
+            if ((uint)py >= (uint)Height) continue;
+            var c = top == bottom ? top : Color.Lerp(top, bottom, Math.Max(0, (int)rowOf[yy]) / (float)(PixelFont.CapHeight - 1));
+            for (int xx = 0; xx < mw; xx++)
             {
-                if (!PixelFont.Pixel(ch, gx, gy)) continue;
-                int bx = x + gx * scale - grow, by = y + gy * scale - grow;
-                for (int yy = Math.Max(0, by); yy < Math.Min(Height, by + size); yy++)
-                for (int xx = Math.Max(0, bx); xx < Math.Min(Width, bx + size); xx++)
-                    Blend(xx, yy, c, 1f);
+                int pxX = mx + xx;
+                if (mask[yy * mw + xx] == 0 || (uint)pxX >= (uint)Width) continue;
+                Blend(pxX, py, c, 1f);
             }
         }
     }
@@ -442,31 +513,77 @@ public sealed class TextureBuilder
     // ---- core ----
 
     TextureBuilder Shape(float x0, float y0, float x1, float y1, Func<float, float, float> sdf, Color c) =>
-        Shape(x0, y0, x1, y1, sdf, null, c);
+        Shape(x0, y0, x1, y1, sdf, null, c, default);
 
     TextureBuilder Shape(float x0, float y0, float x1, float y1, Func<float, float, float> sdf, Func<float, float, Color> colour) =>
-        Shape(x0, y0, x1, y1, sdf, colour, default);
+        Shape(x0, y0, x1, y1, sdf, colour, default, default);
 
-    TextureBuilder Shape(float x0, float y0, float x1, float y1, Func<float, float, float> sdf, Func<float, float, Color> colour, Color c)
+    /// <summary>
+    /// Covers the pixels of the box by the signed distance (negative inside). Pixels wholly inside the
+    /// optional solid box (x0, y0, x1, y1) are known to be covered and skip the distance.
+    /// </summary>
+    TextureBuilder Shape(float x0, float y0, float x1, float y1, Func<float, float, float> sdf, Func<float, float, Color> colour, Color c,
+        Vector4 solid)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 1), ix1 = Math.Min(Width, (int)MathF.Ceiling(x1) + 1);
         int iy0 = Math.Max(0, (int)MathF.Floor(y0) - 1), iy1 = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
+        int sx0 = (int)MathF.Ceiling(solid.X), sy0 = (int)MathF.Ceiling(solid.Y);
+        int sx1 = (int)MathF.Floor(solid.Z), sy1 = (int)MathF.Floor(solid.W);
         for (int y = iy0; y < iy1; y++)
-        for (int x = ix0; x < ix1; x++)
         {
-            float fx = x + 0.5f, fy = y + 0.5f;
-            float cov = Math.Clamp(0.5f - sdf(fx, fy), 0f, 1f);
-            if (cov <= 0) continue;
-            Blend(x, y, colour == null ? c : colour(fx, fy), cov);
+            bool rowSolid = y >= sy0 && y < sy1;
+            for (int x = ix0; x < ix1; x++)
+            {
+                float fx = x + 0.5f, fy = y + 0.5f;
+                float cov = rowSolid && x >= sx0 && x < sx1 ? 1f : Math.Clamp(0.5f - sdf(fx, fy), 0f, 1f);
+                if (cov <= 0) continue;
+                Blend(x, y, colour == null ? c : colour(fx, fy), cov);
+            }
         }
         return this;
     }
 
+    // A colour that changes only from row to row, worked out once per row.
+    static Func<float, float, Color> RowColour(Func<float, Color> ofRow)
+    {
+        float lastRow = float.NaN;
+        Color last = default;
+        return (_, py) =>
+        {
+            if (py != lastRow) { lastRow = py; last = ofRow(py); }
+            return last;
+        };
+    }
+
+    // The part of a rounded rectangle that is filled whatever the corners: the larger of its two crossing bands.
+    static Vector4 SolidOfRoundedRect(float x, float y, float w, float h, float r)
+    {
+        r = MathF.Max(0, MathF.Min(r, MathF.Min(w, h) * 0.5f));
+        var tall = new Vector4(x + r, y + 0.5f, x + w - r, y + h - 0.5f);
+        var wide = new Vector4(x + 0.5f, y + r, x + w - 0.5f, y + h - r);
+        return (w - 2 * r) * h >= w * (h - 2 * r) ? tall : wide;
+    }
+
+    static Vector4 SolidOfCircle(float cx, float cy, float r)
+    {
+        float k = MathF.Max(0, r * 0.7071f - 1);
+        return new Vector4(cx - k, cy - k, cx + k, cy + k);
+    }
+
     void Blend(int x, int y, Color c, float coverage)
     {
-        float sa = Math.Clamp(c.A * coverage, 0f, 1f);
+        float sa = c.A * coverage;
         if (sa <= 0) return;
         int i = (y * Width + x) * 4;
+        // Opaque paint, or paint on an empty pixel, needs no mixing.
+        if (sa >= 0.998f || px[i + 3] == 0)
+        {
+            px[i] = Clamp255(c.R * 255f);
+            px[i + 1] = Clamp255(c.G * 255f);
+            px[i + 2] = Clamp255(c.B * 255f);
+            px[i + 3] = Clamp255(MathF.Min(sa, 1f) * 255f);
+            return;
+        }
         float da = px[i + 3] / 255f;
         float oa = sa + da * (1 - sa);
         float kd = da * (1 - sa);
@@ -528,19 +645,6 @@ public sealed class TextureBuilder
         float l2 = dx * dx + dy * dy;
         float t = l2 > 0 ? Math.Clamp(((px - ax) * dx + (py - ay) * dy) / l2, 0f, 1f) : 0f;
         return Len(px - ax - dx * t, py - ay - dy * t);
-    }
-
-    static float PolygonSdf(Vector2[] p, float x, float y)
-    {
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
-        {
-            d = MathF.Min(d, SegmentDistance(x, y, p[j].X, p[j].Y, p[i].X, p[i].Y));
-            if ((p[i].Y > y) != (p[j].Y > y) && x < (p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y) + p[i].X)
-                inside = !inside;
-        }
-        return inside ? -d : d;
     }
 
     /// <summary>A stable pseudo-random value in 0..1 for a cell and a seed.</summary>

@@ -42,12 +42,8 @@ public static class RunHud
     /// <summary>Far from the road, so pick rays and the road's own rays never meet each other's colliders.</summary>
     public static readonly Vector3 Origin = new(0f, 10000f, 0f);
 
-    static readonly Color Gold = Color.Hex("#ffd23f");
-    static readonly Color Ink = Color.Hex("#1b2330");
-    static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.86f);
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     static readonly Color Soft = Color.Hex("#c9d6e8");
-    static readonly Color Solid = new(0.07f, 0.09f, 0.13f, 0.97f);
 
     static readonly Dictionary<Vector2, Mesh> quads = new();
 
@@ -92,18 +88,17 @@ public static class RunHud
         var ui = root.AddComponent<UIControl>();
         ui.UICamera = hudCamera;
 
-        // ---- counters ----
-        var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(1.4f, -1.4f, 0f));
-        Quad("coinBack", coinGroup, new Vector3(2.1f, 0f, 0.2f), new Vector2(5.6f, 1.9f), null, Panel);
-        Quad("coinIcon", coinGroup, Vector3.Zero, new Vector2(1.5f, 1.5f), null, Gold);
-        var coinsText = Label("coinsText", coinGroup, new Vector3(1.1f, 0f, -0.1f), 1.3f, "000", Color.White, TextAlignment.Left);
+        // ---- counters: plates with their icon at the left, the number right of it ----
+        var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(3.3f, -1.3f, 0f));
+        Plate("coinPlate", coinGroup, HudIcon.Coin, Palette.Gold);
+        var coinsText = Label("coinsText", coinGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, "000", Color.White, TextAlignment.Left);
         coinsText.Bold = true;
         ui.coinIngameCointainer = coinGroup;
 
-        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(1.4f, -3.3f, 0f));
-        Quad("distanceBack", distGroup, new Vector3(2.1f, 0f, 0.2f), new Vector2(5.6f, 1.5f), null, Panel);
-        Label("distanceCaption", distGroup, new Vector3(0f, 0f, -0.1f), 0.5f, "DIST", Soft, TextAlignment.Center);
-        var distanceText = Label("distanceText", distGroup, new Vector3(1.1f, 0f, -0.1f), 1.0f, "0 m", Color.White, TextAlignment.Left);
+        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(3.3f, -3.2f, 0f));
+        Plate("distancePlate", distGroup, HudIcon.Road, Palette.Green);
+        var distanceText = Label("distanceText", distGroup, new Vector3(-0.7f, 0f, -0.1f), 1.0f, "0 m", Color.White, TextAlignment.Left);
+        distanceText.Bold = true;
         ui.distanceInGameContainer = distGroup;
 
         // Shown for the two seconds before the end menu, which then covers it.
@@ -113,16 +108,16 @@ public static class RunHud
         TimeIndicator timeIndicator = null;
         if (timeTrial)
         {
-            var timeGroup = Obj("TimeIndicator", top, new Vector3(0f, -1.5f, 0f));
-            Quad("timeBack", timeGroup, new Vector3(0f, 0f, 0.2f), new Vector2(4.2f, 2.2f), null, Panel);
-            Label("timeCaption", timeGroup, new Vector3(0f, 0.65f, -0.1f), 0.5f, "TIME", Soft, TextAlignment.Center);
+            var timeGroup = Obj("TimeIndicator", top, new Vector3(0f, -1.3f, 0f));
+            Plate("timePlate", timeGroup, HudIcon.Clock, Palette.Orange);
             timeIndicator = timeGroup.AddComponent<TimeIndicator>();
-            timeIndicator.time = Label("time", timeGroup, new Vector3(0f, -0.25f, -0.1f), 1.3f, "120", Color.White, TextAlignment.Center);
+            timeIndicator.time = Label("time", timeGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, "120", Color.White, TextAlignment.Left);
             timeIndicator.time.Bold = true;
         }
 
         // ---- pause button ----
-        var pauseButton = Quad("pauseIngame", topRight, new Vector3(-1.6f, -1.6f, 0f), new Vector2(2.2f, 2.2f), null, Color.White, collider: true);
+        ui.pauseButtonTex = HudArt.Button(HudButton.Pause);
+        var pauseButton = Quad("pauseIngame", topRight, new Vector3(-1.6f, -1.6f, 0f), new Vector2(2.4f, 2.4f), ui.pauseButtonTex[0], Color.White, collider: true);
         ui.pauseButton = pauseButton;
         ui.pauseButtonRenderer = pauseButton.GetComponent<Renderer>();
 
@@ -135,38 +130,39 @@ public static class RunHud
         anchorList.AddRange(new[] { controlsBL.Transform, controlsBR.Transform, controlsB.Transform });
         pointList.AddRange(new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(0f, -1f) });
 
-        var brake = Quad("BrakeButton", controlsBL, new Vector3(2.5f, 2.5f, 0f), new Vector2(3.6f, 3.6f), null, Color.White, collider: true);
+        ui.brakeButtonTex = HudArt.Button(HudButton.Brake);
+        var brake = Quad("BrakeButton", controlsBL, new Vector3(2.6f, 2.6f, 0f), new Vector2(4f, 4f), ui.brakeButtonTex[0], Color.White, collider: true);
         ui.brakeRenderer = brake.GetComponent<Renderer>();
 
-        var nitrousBtn = Quad("NitrousButton", controlsBR, new Vector3(-2.5f, 2.5f, 0f), new Vector2(3.6f, 3.6f), null, Color.White, collider: true);
+        ui.nitrousButton = HudArt.Button(HudButton.Nitrous);
+        var nitrousBtn = Quad("NitrousButton", controlsBR, new Vector3(-2.6f, 2.6f, 0f), new Vector2(4f, 4f), ui.nitrousButton[0], Color.White, collider: true);
         ui.nitrousButtonRenderer = nitrousBtn.GetComponent<Renderer>();
 
-        var camBtn = Quad("CameraChangeAngleBtn", controlsBR, new Vector3(-6.1f, 1.7f, 0f), new Vector2(2.1f, 2.1f), null, Color.White, collider: true);
+        ui.CameraChangeAngleText = HudArt.Button(HudButton.CameraAngle);
+        var camBtn = Quad("CameraChangeAngleBtn", controlsBR, new Vector3(-6.3f, 1.6f, 0f), new Vector2(2.6f, 2.6f), ui.CameraChangeAngleText[0], Color.White, collider: true);
         ui.CameraChangeAngleRenderer = camBtn.GetComponent<Renderer>();
 
-        var nitrousGroup = Obj("nitrousCount", controlsBR, new Vector3(-2.5f, 5.1f, 0f));
-        Quad("nitrousBack", nitrousGroup, new Vector3(0f, 0f, 0.2f), new Vector2(3.6f, 1.5f), null, Panel);
-        Label("nitrousCaption", nitrousGroup, new Vector3(-1.0f, 0f, -0.1f), 0.55f, "N2O", Color.Hex("#7fd8ff"), TextAlignment.Center);
-        var nitrousLabel = Label("countDown", nitrousGroup, new Vector3(0.6f, 0f, -0.1f), 1.0f, "000", Color.White, TextAlignment.Center);
+        var nitrousGroup = Obj("nitrousCount", controlsBR, new Vector3(-2.9f, 5.5f, 0f));
+        Plate("nitrousPlate", nitrousGroup, HudIcon.Bolt, Palette.Blue, 4.8f);
+        var nitrousLabel = Label("countDown", nitrousGroup, new Vector3(-0.55f, 0f, -0.1f), 1.0f, "000", Color.White, TextAlignment.Left);
         nitrousLabel.Bold = true;
         var nitrous = nitrousGroup.AddComponent<NitrousIndicator>();
         nitrous.countDown = nitrousLabel;
         nitrous.nitrousDecrementSpeed = 10f;
 
-        var speedo = Obj("speedoMeter", controlsB, new Vector3(0f, 2.7f, 0f));
-        Quad("dial", speedo, new Vector3(0f, 0f, 0.2f), new Vector2(5f, 5f), null, Color.White);
-        var needle = Obj("speedoMeterNeedle", speedo, new Vector3(0f, 0f, 0f));
-        Quad("needleBar", needle, new Vector3(0f, 1f, -0.05f), new Vector2(0.25f, 2f), null, Color.Hex("#ff4030"));
-        Quad("needleHub", speedo, new Vector3(0f, 0f, -0.15f), new Vector2(0.6f, 0.6f), null, Ink);
+        var speedo = Obj("speedoMeter", controlsB, new Vector3(0f, 2.6f, 0f));
+        Quad("dial", speedo, new Vector3(0f, 0f, 0.2f), new Vector2(4.8f, 4.8f), HudArt.SpeedometerDial, Color.White);
+        var needle = Obj("speedoMeterNeedle", speedo, Vector3.Zero);
+        Quad("needleFace", needle, new Vector3(0f, 0f, -0.05f), new Vector2(4.8f, 4.8f), HudArt.SpeedometerNeedle, Color.White);
         ui.speedoMeterNeedle = needle.Transform;
-        // Cruising, braking (back toward slow), nitrous (far toward fast); positive turns counter-clockwise.
-        ui.needleRotations = new[] { -30f, 35f, -95f };
+        // Cruising, braking (half speed) and nitrous, read off the dial in km/h.
+        ui.needleRotations = new[] { HudArt.NeedleAngle(110f), HudArt.NeedleAngle(55f), HudArt.NeedleAngle(195f) };
         needle.Transform.Rotation = MathX.Euler(0f, 0f, ui.needleRotations[0]);
 
         var robotButtons = Obj("robotControls", controlsBL, Vector3.Zero);
-        ui.btn_car = Quad("car", robotButtons, new Vector3(2.5f, 6.5f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
-        ui.btn_Jump = Quad("jump", robotButtons, new Vector3(2.5f, 9.2f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
-        ui.btn_robo = Quad("robo", robotButtons, new Vector3(2.5f, 6.5f, 0f), new Vector2(2.4f, 2.4f), null, Color.White, collider: true);
+        ui.btn_car = Quad("car", robotButtons, new Vector3(2.6f, 6.6f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Car)[0], Color.White, collider: true);
+        ui.btn_Jump = Quad("jump", robotButtons, new Vector3(2.6f, 9.4f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Jump)[0], Color.White, collider: true);
+        ui.btn_robo = Quad("robo", robotButtons, new Vector3(2.6f, 6.6f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Robot)[0], Color.White, collider: true);
         ui.btn_robo.SetActive(false);
         robotButtons.SetActive(false);
         var forms = root.AddComponent<RobotFormButtons>();
@@ -175,13 +171,13 @@ public static class RunHud
 
         // ---- nitrous streaks and the close-call message ----
         var particle = Obj("NitrousParticle", center, new Vector3(0f, 0f, 1f));
-        Quad("streaks", particle, Vector3.Zero, new Vector2(40f, 20f), null, new Color(0.5f, 0.85f, 1f, 0.18f));
+        Quad("streaks", particle, Vector3.Zero, new Vector2(60f, 20f), null, new Color(0.45f, 0.8f, 1f, 0.14f));
         particle.SetActive(false);
         ui.NitrousParticle = particle;
 
         var message = Obj("messageParent", center, new Vector3(0f, 4.2f, -0.5f));
-        Quad("messageBack", message, new Vector3(0f, 0f, 0.2f), new Vector2(5.2f, 1.8f), null, Panel);
-        ui.coinMessageText = Label("coinMessageText", message, new Vector3(0f, 0f, -0.1f), 1.2f, "+ 10", Gold, TextAlignment.Center);
+        Quad("messageBack", message, new Vector3(0f, 0f, 0.2f), new Vector2(5.6f, 1.68f), HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White);
+        ui.coinMessageText = Label("coinMessageText", message, new Vector3(-0.7f, 0f, -0.1f), 1.1f, "+ 10", Palette.Gold, TextAlignment.Left);
         ui.coinMessageText.Bold = true;
         var slide = message.AddComponent<tweens>();
         slide.buttonTween = tweens.Tweenbuttons.slideToLeftSide;
@@ -192,45 +188,44 @@ public static class RunHud
         // ---- tilt tutorial ----
         var tutorialGroup = Obj("TutorialParent", center, new Vector3(0f, 0f, -1f));
         var tutorialObj = Obj("TiltTuto", tutorialGroup, Vector3.Zero);
-        var description = Obj("description", tutorialObj, new Vector3(0f, 1.5f, 0f));
-        Quad("tiltBack", description, new Vector3(0f, 0f, 0.2f), new Vector2(12f, 4.2f), null, Panel);
-        Label("tiltText", description, new Vector3(0f, 0.7f, -0.1f), 1.1f, "TILT TO STEER", Color.White, TextAlignment.Center).Bold = true;
-        Label("tiltKeys", description, new Vector3(0f, -0.8f, -0.1f), 0.6f, "or hold Left / Right", Soft, TextAlignment.Center);
+        var description = Quad("description", tutorialObj, new Vector3(0f, 1f, 0f), new Vector2(9.6f, 7.2f), HudArt.TiltTutorial, Color.White);
         var tutorial = tutorialObj.AddComponent<TiltTuto>();
         tutorial.description = description;
         ui.TutorialParent = tutorialGroup;
 
+        // ---- the menu buttons share one pair and carry their own captions ----
+        ui.buttonTex = HudArt.PlainButton(Palette.Blue);
+
         // ---- pause menu ----
         var pauseMenu = Obj("pauseMenu", menus, Vector3.Zero);
         Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(11f, 11f), null, Solid);
-        Label("pauseTitle", pauseMenu, new Vector3(0f, 3.6f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
-        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.9f, 0f), new Vector2(7.5f, 2.2f), "RESUME");
-        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.5f, 2.2f), "MAIN MENU");
+        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(10.5f, 11f), HudArt.Panel(384, 400), Color.White);
+        Label("pauseTitle", pauseMenu, new Vector3(0f, 3.5f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
+        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.8f, 0f), new Vector2(7.2f, 2.4f), "RESUME", ui.buttonTex[0]);
+        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.2f, 2.4f), "MAIN MENU", ui.buttonTex[0]);
         pauseMenu.SetActive(false);
         ui.pauseMenu = pauseMenu;
 
         // ---- end of the run ----
         var endMenu = Obj("GameEndMenu", menus, Vector3.Zero);
         Quad("endDim", endMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("endPanel", endMenu, new Vector3(0f, 0.9f, 0.3f), new Vector2(17f, 12.6f), null, Solid);
+        Quad("endPanel", endMenu, new Vector3(0f, 0.9f, 0.3f), new Vector2(17f, 12.6f), HudArt.Panel(544, 400), Color.White);
         Label("endTitle", endMenu, new Vector3(0f, 5.4f, 0f), 1.3f, "RUN OVER", Color.White, TextAlignment.Center).Bold = true;
-        Label("coinsCaption", endMenu, new Vector3(-5.8f, 3.2f, 0f), 0.8f, "COINS", Soft, TextAlignment.Left);
-        Label("distanceCaption", endMenu, new Vector3(-5.8f, 1.3f, 0f), 0.8f, "DISTANCE", Soft, TextAlignment.Left);
-        Label("bestCaption", endMenu, new Vector3(-5.8f, -0.6f, 0f), 0.8f, "BEST", Soft, TextAlignment.Left);
+        Label("coinsCaption", endMenu, new Vector3(-6f, 3.2f, 0f), 0.8f, "COINS", Soft, TextAlignment.Left);
+        Label("distanceCaption", endMenu, new Vector3(-6f, 1.3f, 0f), 0.8f, "DISTANCE", Soft, TextAlignment.Left);
+        Label("bestCaption", endMenu, new Vector3(-6f, -0.6f, 0f), 0.8f, "BEST", Soft, TextAlignment.Left);
         var score = endMenu.AddComponent<EndScoreDisplayer>();
-        score.coinsText = Label("coinsText", endMenu, new Vector3(5.8f, 3.2f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
-        score.distancetext = Label("distancetext", endMenu, new Vector3(5.8f, 1.3f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
-        score.bestDistanceText = Label("bestDistanceText", endMenu, new Vector3(5.8f, -0.6f, 0f), 1.3f, "0m", Gold, TextAlignment.Right);
+        score.coinsText = Label("coinsText", endMenu, new Vector3(6f, 3.2f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
+        score.distancetext = Label("distancetext", endMenu, new Vector3(6f, 1.3f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
+        score.bestDistanceText = Label("bestDistanceText", endMenu, new Vector3(6f, -0.6f, 0f), 1.3f, "0m", Palette.Gold, TextAlignment.Right);
         score.coinsText.Bold = score.distancetext.Bold = score.bestDistanceText.Bold = true;
-        var sticker = Quad("NewSticker", endMenu, new Vector3(-0.4f, -0.6f, -0.2f), new Vector2(1.2f, 0.5f), null, Gold);
-        Label("NewStickerText", sticker, new Vector3(0f, 0f, -0.05f), 0.2f, "NEW BEST!", Ink, TextAlignment.Center).Bold = true;
-        sticker.Transform.LocalRotation = MathX.Euler(0f, 0f, 12f);
+        // Pops to three times this size when a record is set.
+        var sticker = Quad("NewSticker", endMenu, new Vector3(0f, -0.3f, -0.2f), new Vector2(0.9f, 0.9f), HudArt.NewBestSticker, Color.White);
         sticker.SetActive(false);
         score.NewSticker = sticker;
-        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5.4f, -3.6f, 0f), new Vector2(5f, 2.2f), "PLAY AGAIN");
-        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.6f, 0f), new Vector2(5f, 2.2f), "MENU");
-        var share = MenuButton("fShare", endMenu, new Vector3(5.4f, -3.6f, 0f), new Vector2(5f, 2.2f), "SHARE");
+        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5.4f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "PLAY AGAIN", ui.buttonTex[0]);
+        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "MENU", ui.buttonTex[0]);
+        var share = MenuButton("fShare", endMenu, new Vector3(5.4f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "SHARE", ui.buttonTex[0]);
         score.playAgainButton = playAgain;
         score.mainMenuButton = endMain;
         score.FbButton = share;
@@ -246,7 +241,9 @@ public static class RunHud
         // ---- loading overlay ----
         var loading = Obj("Loading", overlay, Vector3.Zero);
         Quad("loadingBack", loading, new Vector3(0f, 0f, 0.2f), new Vector2(200f, 40f), null, Color.Hex("#0b0f16"));
-        Label("loadingText", loading, new Vector3(0f, 0f, 0f), 1.2f, "LOADING...", Color.White, TextAlignment.Center).Bold = true;
+        var spinner = Quad("loadingSpinner", loading, new Vector3(0f, 1.2f, 0f), new Vector2(3f, 3f), HudArt.Spinner, Color.White);
+        spinner.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 0f, -240f);
+        Label("loadingText", loading, new Vector3(0f, -1.6f, 0f), 1f, "LOADING...", Color.White, TextAlignment.Center).Bold = true;
         loading.SetActive(false);
         ui.Loading = loading;
 
@@ -323,13 +320,17 @@ public static class RunHud
         return o;
     }
 
+    /// <summary>A counter plate (icon at its left) of the art's 320 × 96 proportions.</summary>
+    static SceneObject Plate(string name, SceneObject parent, HudIcon icon, Color accent, float width = 5.6f) =>
+        Quad(name, parent, new Vector3(0f, 0f, 0.2f), new Vector2(width, width * 0.3f), HudArt.CounterPlate(icon, accent), Color.White);
+
     /// <summary>A menu button: the shared button picture with its caption on top.</summary>
-    static SceneObject MenuButton(string name, SceneObject parent, Vector3 localPosition, Vector2 size, string caption)
+    static SceneObject MenuButton(string name, SceneObject parent, Vector3 localPosition, Vector2 size, string caption, Texture picture)
     {
-        var b = Quad(name, parent, localPosition, size, null, Color.White, collider: true);
+        var b = Quad(name, parent, localPosition, size, picture, Color.White, collider: true);
         // Bold capitals run about 0.7 of their height wide: long captions get smaller rather than overflow.
         float height = MathF.Min(size.Y * 0.4f, size.X * 0.85f / (caption.Length * 0.7f));
-        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), height, caption, Ink, TextAlignment.Center).Bold = true;
+        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), height, caption, Color.White, TextAlignment.Center).Bold = true;
         return b;
     }
 

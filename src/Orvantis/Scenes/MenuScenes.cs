@@ -127,7 +127,7 @@ public static class MenuScenes
         Part(stage, "Floor", floor, Vector3.Zero);
         var plinth = new MeshBuilder()
             .Cylinder(new Vector3(0f, 0.06f, 0f), 2.3f, 0.12f, 40, Color.Hex("#2c3b6b"), Color.Hex("#3d5291"), Axis.Y)
-            .Cylinder(new Vector3(0f, 0.15f, 0f), 2.1f, 0.06f, 40, Color.Hex("#4a63a8"), Color.Hex("#6d86c9"), Axis.Y)
+            .Cylinder(new Vector3(0f, 0.15f, 0f), 2.1f, 0.06f, 40, Color.Hex("#3a4f8f"), Color.Hex("#45609f"), Axis.Y)
             .Build("rider stand");
         var stand = Part(stage, "Stand", null, Vector3.Zero);
         Part(stand, "Plinth", plinth, Vector3.Zero);
@@ -363,8 +363,9 @@ public static class MenuScenes
 
         var cityLock = Ui.Node("citylock", panel, Right, -50f, 0f);
         Ui.Panel("shade", cityLock, 0f, 0f, 440f, 130f, LockShade, 0.5f);
-        Ui.Image("padlock", cityLock, -150f, 0f, 56f, 56f, MenuArt.Padlock, MenuArt.Gold, 0f);
-        Ui.Label("needs", cityLock, 30f, 0f, "Opens at " + TotalCoins.CityUnlock + " coins", 30f, Color.White, bold: true, z: 0f);
+        Ui.Image("padlock", cityLock, -160f, 0f, 56f, 56f, MenuArt.Padlock, MenuArt.Gold, 0f);
+        Ui.Label("route", cityLock, 20f, 20f, "City", 44f, Color.White, bold: true, z: 0f);
+        Ui.Label("needs", cityLock, 20f, -28f, "Opens at " + TotalCoins.CityUnlock + " coins", 26f, MenuArt.Gold, z: 0f);
 
         var back = Ui.Button("back", panel, 0f, 0f, 180f, 70f, "Back", Pair(MenuArt.Muted)[0], 32f, z: 2f);
         Ui.Anchor(back, -1f, -1f, 110f, 55f);

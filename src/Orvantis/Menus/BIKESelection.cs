@@ -58,10 +58,14 @@ public sealed class BIKESelection : Behaviour
     public static int BIKEIndex;
 
     int loggedBalance = int.MinValue;
+    BoxCollider timeTrailBox, twoWayBox, freeRideBox;
 
     protected override void Start()
     {
         counter = 0;
+        timeTrailBox = timetrailbtn?.GetComponent<BoxCollider>();
+        twoWayBox = twoWaybtn?.GetComponent<BoxCollider>();
+        freeRideBox = freeRidebtn?.GetComponent<BoxCollider>();
     }
 
     protected override void OnEnable()
@@ -93,14 +97,13 @@ public sealed class BIKESelection : Behaviour
 
     void ApplyModeLocks(int balance)
     {
-        if (balance >= TimeTrailUnlock) Unlock(timetrailbtn, timetraillock);
-        if (balance >= TwoWayUnlock) Unlock(twoWaybtn, twoWaylock);
-        if (balance >= FreeRideUnlock) Unlock(freeRidebtn, freeRidelock);
+        if (balance >= TimeTrailUnlock) Unlock(timeTrailBox, timetraillock);
+        if (balance >= TwoWayUnlock) Unlock(twoWayBox, twoWaylock);
+        if (balance >= FreeRideUnlock) Unlock(freeRideBox, freeRidelock);
     }
 
-    static void Unlock(SceneObject button, SceneObject lockOverlay)
+    static void Unlock(BoxCollider box, SceneObject lockOverlay)
     {
-        var box = button != null ? button.GetComponent<BoxCollider>() : null;
         if (box != null && !box.Enabled) box.Enabled = true;
         if (lockOverlay != null && lockOverlay.ActiveSelf) lockOverlay.SetActive(false);
     }

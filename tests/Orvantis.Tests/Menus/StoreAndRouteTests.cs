@@ -137,4 +137,24 @@ public sealed class StoreAndRouteTests
         Assert.False(MenuKit.Shown("levelSelection"));
         Assert.True(MenuKit.Shown("MainButtons"));
     }
+
+    [Theory]
+    [InlineData("store", "MainButtons")]
+    [InlineData("route", "BIKESelection")]
+    [InlineData("popUp", "BIKESelection")]
+    [InlineData("short", "BIKESelection")]
+    public void The_back_key_leaves_every_panel_the_way_its_back_button_does(string from, string to)
+    {
+        MenuKit.Load(from == "short" ? 0 : 1000);
+        switch (from)
+        {
+            case "store": MenuKit.Tap("Store"); break;
+            case "route": MenuKit.OpenRiders(); MenuKit.Tap("play"); break;
+            default: MenuKit.OpenRiders(); MenuKit.PageTo(1); MenuKit.Tap("buyBIKE"); break;
+        }
+        MenuKit.Back();
+        Assert.True(MenuKit.Shown(to));
+        Assert.Equal(1, new[] { "MainButtons", "BIKESelection", "buyPopUp", "InAPPMenu", "levelSelection", "StoreMenu" }.Count(MenuKit.Shown));
+        Assert.False(Orvantis.Menus.ExitDialog.IsShowing);
+    }
 }

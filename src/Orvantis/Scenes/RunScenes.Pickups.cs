@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvantis.Art;
 using Orvantis.Platform;
 using Orvantis.Run;
 using static Orvantis.SceneBuilders.RunModels;
@@ -7,6 +8,10 @@ namespace Orvantis.SceneBuilders;
 
 public static partial class RunScenes
 {
+    /// <summary>Height at which the director places coin groups.</summary>
+    const float CoinHeight = 3f;
+    const float CoinScale = 1.8f;
+
     /// <summary>Coin layouts as offsets from the group's origin; x stays within 0..3 so every group lands on the road.</summary>
     static readonly (string Name, Vector3[] Coins)[] CoinLayouts =
     {
@@ -36,79 +41,77 @@ public static partial class RunScenes
     static SceneObject CoinGroup(string name, Vector3[] coins)
     {
         var root = SceneObject.NewTemplate(name);
-        // The shadows under the coins give the group a renderer, so it leaves with the view once passed.
-        Draw(root, CachedShadowRow(name, coins));
+        // The shadows give the group a renderer of its own, so the group leaves once it drops out of view.
+        Draw(root, ShadowRow(name, coins, CoinHeight));
         root.AddComponent<Destroyer>();
+        var coinMesh = Placed(PickupArt.Coin, CoinScale);
         for (int i = 0; i < coins.Length; i++)
         {
-            var coin = Part("coin" + i, root, Coin, coins[i]);
+            var coin = ArtKit.AddPart(root, "coin" + i, coinMesh, coins[i]);
             coin.Tag = "coin";
             var box = coin.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(2.2f, 6f, 2.2f);
+            // Tall enough to reach the rider on the road below the floating coin.
+            box.Size = new Vector3(2.2f, 2f * CoinHeight, 2.2f);
             coin.AddComponent<coinControl>();
             coin.AddComponent<tyrerotate2>();
         }
         return root;
     }
 
-    static readonly Dictionary<string, Mesh> shadowRows = new();
-
-    static Mesh CachedShadowRow(string name, Vector3[] coins)
-    {
-        if (shadowRows.TryGetValue(name, out var m)) return m;
-        var b = new MeshBuilder();
-        foreach (var p in coins)
-        {
-            b.Push(p + new Vector3(0f, -2.97f, 0f));
-            b.Append(CoinShadow);
-            b.Pop();
-        }
-        m = b.Build("shadows-" + name);
-        shadowRows[name] = m;
-        return m;
-    }
-
     /// <summary>Magnet, time bonus ("Magnet1") and instant nitrous; the last entry, never drawn, repeats the magnet.</summary>
     static SceneObject[] PowerUps()
     {
-        var magnet = PowerUp("Magnet", "Magnet", MagnetIcon);
-        return new[] { magnet, PowerUp("Magnet1", "Magnet1", ClockIcon), PowerUp("InstantNitrous", "InstantNitrous", NitrousIcon), magnet };
+        var magnet = PowerUp("Magnet", "Magnet", PickupArt.Magnet, PickupArt.MagnetGlow);
+        return new[]
+        {
+            magnet,
+            PowerUp("Magnet1", "Magnet1", PickupArt.Clock, PickupArt.ClockGlow),
+            PowerUp("InstantNitrous", "InstantNitrous", PickupArt.Nitrous, PickupArt.NitrousGlow),
+            magnet,
+        };
     }
 
-    static SceneObject PowerUp(string name, string tag, Mesh icon)
+    /// <summary>Height at which the director places power-ups.</summary>
+    const float PowerUpHeight = 5f;
+
+    static SceneObject PowerUp(string name, string tag, Mesh icon, Color glow)
     {
-        // Spawned 5 units up: the trigger reaches down to the road.
         var root = SceneObject.NewTemplate(name);
         root.Tag = tag;
-        Draw(root, icon);
-        root.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        Draw(root, Placed(icon, 2.6f));
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(3.5f, 9f, 3.5f);
-        box.Center = new Vector3(0f, -1.5f, 0f);
+        box.Size = new Vector3(3.5f, 2f * PowerUpHeight, 3.5f);
         root.AddComponent<tyrerotate2>();
         root.AddComponent<Destroyer>();
-        Part("Halo", root, PickupHalo, new Vector3(0f, -3.8f, 0f));
+        ArtKit.AddPart(root, "Halo", Placed(PickupArt.Halo, 1.6f), new Vector3(0f, 0.05f - PowerUpHeight, 0f), Glow(glow));
         return root;
     }
 
     /// <summary>Roadside scenery for the highway; the last entry, never drawn, repeats the first.</summary>
     static SceneObject[] SideScenery()
     {
-        var pine = Scenery("Pine", Pine, 1.8f);
+        var pine = Scenery("Pine", Placed(SceneryArt.Tree(0), 2.2f));
+        var sign = SceneryArt.Sign(0);
         return new[]
         {
-            pine, Scenery("RoundTree", RoundTree, 1.8f), Scenery("Bushes", Bushes, 2f),
-            Scenery("Billboard", Billboard, 1.6f), Scenery("Rock", Rock, 2.5f, rock: true), pine,
+            pine,
+            Scenery("LeafyTree", Placed(SceneryArt.Tree(1), 2.2f)),
+            Scenery("Poplar", Placed(SceneryArt.Tree(2), 2.2f)),
+            Scenery("AutumnTree", Placed(SceneryArt.Tree(3), 2.2f)),
+            Scenery("Bushes", Placed(SceneryArt.Bush(1), 2.5f)),
+            Scenery("Board", Placed(sign.Mesh, 2.5f), ArtKit.Textured(sign.Texture)),
+            Scenery("Rock", Placed(SceneryArt.Rock(0), 3f), rock: true),
+            Scenery("Hill", SceneryArt.Hill(1)),
+            pine,
         };
     }
 
-    static SceneObject Scenery(string name, Mesh mesh, float scale, bool rock = false)
+    static SceneObject Scenery(string name, Mesh mesh, Material material = null, bool rock = false)
     {
         var root = SceneObject.NewTemplate(name);
-        root.Transform.LocalScale = new Vector3(scale, scale, scale);
-        Draw(root, mesh);
+        Draw(root, mesh, material);
         root.AddComponent<Destroyer>();
         root.AddComponent<sideStaticObjects>();
         if (rock) root.AddComponent<rockRotate>();

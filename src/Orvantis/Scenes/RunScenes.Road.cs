@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvantis.Art;
 using Orvantis.Platform;
 using Orvantis.Run;
 
@@ -178,38 +179,29 @@ public static partial class RunScenes
         b.Box(foot + new Vector3(-side * 2.3f, 7.8f, 0f), new Vector3(0.8f, 0.25f, 0.45f), Color.Hex("#fff1b8"));
     }
 
-    /// <summary>Distant hills (or a skyline in the city) that keep their height and move with the camera.</summary>
+    /// <summary>The sky dome with clouds, and far hills (or a skyline in the city), kept around the camera at their own height.</summary>
     static void Sky(RunSetup setup, Transform anchor)
     {
         var sky = new SceneObject("Sky");
-        RunModels.Draw(sky, setup.City ? SkylineMesh() : HillsMesh());
+        RunModels.Draw(sky, SkyArt.Dome, ArtKit.Sky);
         var follow = sky.AddComponent<skyFollow>();
         follow.targetTrans = anchor;
-        follow.offset = new Vector3(0f, -2f, 80f);
-    }
-
-    static Mesh hills, skyline;
-
-    static Mesh HillsMesh()
-    {
-        if (hills != null) return hills;
-        var b = new MeshBuilder();
-        const int n = 48;
-        const float r = 560f;
-        for (int i = 0; i < n; i++)
+        follow.offset = Vector3.Zero;
+        for (int i = 0; i < 6; i++)
         {
-            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
-            float h0 = 45f + 30f * MathF.Sin(i * 1.7f) + 15f * MathF.Sin(i * 0.6f);
-            float h1 = 45f + 30f * MathF.Sin((i + 1) * 1.7f) + 15f * MathF.Sin((i + 1) * 0.6f);
-            var p0 = new Vector3(MathF.Sin(a0) * r, 0f, MathF.Cos(a0) * r);
-            var p1 = new Vector3(MathF.Sin(a1) * r, 0f, MathF.Cos(a1) * r);
-            var c = i % 2 == 0 ? Color.Hex("#6f9a74") : Color.Hex("#7aa57c");
-            // Faces point inwards, toward the camera at the ring's centre.
-            b.Quad(p1, p1 + new Vector3(0f, h1, 0f), p0 + new Vector3(0f, h0, 0f), p0, c);
+            float a = MathF.Tau * i / 6f + 0.4f;
+            var cloud = ArtKit.AddPart(sky, "Cloud" + i, SkyArt.Cloud(i), new Vector3(MathF.Sin(a) * 330f, 110f + 25f * (i % 3), MathF.Cos(a) * 330f));
+            cloud.Transform.LocalRotation = MathX.Euler(0f, a * 180f / MathF.PI, 0f);
         }
-        hills = b.Build("hills");
-        return hills;
+
+        var far = new SceneObject(setup.City ? "Skyline" : "Hills");
+        RunModels.Draw(far, setup.City ? SkylineMesh() : SkyArt.DistantHills, ArtKit.Sky);
+        var farFollow = far.AddComponent<skyFollow>();
+        farFollow.targetTrans = anchor;
+        farFollow.offset = setup.City ? new Vector3(0f, -2f, 0f) : new Vector3(0f, -4f, 400f);
     }
+
+    static Mesh skyline;
 
     static Mesh SkylineMesh()
     {
@@ -217,14 +209,14 @@ public static partial class RunScenes
         var b = new MeshBuilder();
         var rng = new Random(5);
         const int n = 60;
-        const float r = 560f;
+        const float r = 430f;
         for (int i = 0; i < n; i++)
         {
             float a = MathF.Tau * i / n;
             float h = 40f + rng.Next(0, 8) * 12f;
-            var c = Color.Lerp(Color.Hex("#7d8fa3"), Color.Hex("#9aa9b8"), rng.Next(0, 4) / 4f);
+            var c = Color.Lerp(Color.Hex("#8797aa"), Color.Hex("#a6b3c1"), rng.Next(0, 4) / 4f);
             b.Push(new Vector3(MathF.Sin(a) * r, h * 0.5f, MathF.Cos(a) * r), new Vector3(0f, a * 180f / MathF.PI, 0f));
-            b.Box(Vector3.Zero, new Vector3(50f, h, 20f), c);
+            b.Box(Vector3.Zero, new Vector3(44f, h, 20f), c);
             b.Pop();
         }
         skyline = b.Build("skyline");

@@ -1,28 +1,34 @@
 using System.Numerics;
+using Orvantis.Art;
 using Orvantis.Platform;
 using Orvantis.Run;
-using static Orvantis.SceneBuilders.RunModels;
 
 namespace Orvantis.SceneBuilders;
 
 public static partial class RunScenes
 {
-    readonly record struct TrafficSpec(string Name, VehicleKind Kind, Color Paint, float Speed, bool Heavy);
+    readonly record struct TrafficSpec(TrafficKind Kind, int Colour, float Speed);
 
     /// <summary>The ten vehicles the director draws, at template indices 3, 6, …, 30 in this order.</summary>
     static readonly TrafficSpec[] Vehicles =
     {
-        new("CarRed", VehicleKind.Car, Color.Hex("#c8302c"), 22f, false),
-        new("CarBlue", VehicleKind.Car, Color.Hex("#2a5fc4"), 21f, false),
-        new("Taxi", VehicleKind.Taxi, Color.Hex("#f2c10f"), 23f, false),
-        new("VanWhite", VehicleKind.Van, Color.Hex("#e9e9e4"), 18f, false),
-        new("CarSilver", VehicleKind.Car, Color.Hex("#b7bcc2"), 24f, false),
-        new("PickupGreen", VehicleKind.Pickup, Color.Hex("#3d8a4f"), 20f, false),
-        new("Bus", VehicleKind.Bus, Color.Hex("#e0622a"), 14f, true),
-        new("CarBlack", VehicleKind.Car, Color.Hex("#26282c"), 22f, false),
-        new("Truck", VehicleKind.Truck, Color.Hex("#2f74b5"), 13f, true),
-        new("VanOrange", VehicleKind.Van, Color.Hex("#e88a1c"), 19f, false),
+        new(TrafficKind.Sedan, 0, 22f),
+        new(TrafficKind.Hatch, 1, 21f),
+        new(TrafficKind.Taxi, 0, 23f),
+        new(TrafficKind.Van, 2, 18f),
+        new(TrafficKind.Sedan, 3, 24f),
+        new(TrafficKind.Pickup, 4, 20f),
+        new(TrafficKind.Bus, 5, 14f),
+        new(TrafficKind.Police, 0, 25f),
+        new(TrafficKind.Truck, 6, 13f),
+        new(TrafficKind.Hatch, 7, 19f),
     };
+
+    /// <summary>
+    /// Traffic is drawn and collides a fifth larger than the models: a car is then wider than the gap
+    /// between cars in neighbouring lanes is narrow for the narrowest rider.
+    /// </summary>
+    const float TrafficScale = 1.2f;
 
     /// <summary>Template array of one stream: 31 entries, entry 3k (k = 1..10) the k-th vehicle; the others repeat a neighbour.</summary>
     static SceneObject[] TrafficStream(string prefix, bool oncoming)
@@ -36,26 +42,31 @@ public static partial class RunScenes
 
     static SceneObject TrafficTemplate(string prefix, TrafficSpec spec, bool oncoming)
     {
-        var size = VehicleSize(spec.Kind);
-        var root = SceneObject.NewTemplate(prefix + spec.Name);
+        var model = TrafficArt.Model(spec.Kind, spec.Colour);
+        var root = SceneObject.NewTemplate(prefix + model.Name + spec.Colour);
         root.Tag = "trafficCar";
-        Draw(root, Vehicle(spec.Kind, spec.Paint, facingBack: oncoming));
+        // The body is drawn on the root itself: leaving the view is reported to the root's behaviours.
+        RunModels.Draw(root, RunModels.Placed(model.Body, TrafficScale, oncoming));
         var box = root.AddComponent<BoxCollider>();
+        var size = model.Size * TrafficScale;
         box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        box.Center = model.Center * TrafficScale;
 
-        float wheelR = spec.Heavy ? 0.55f : 0.38f;
-        float axle = size.Z * 0.5f - (spec.Heavy ? 1.6f : 0.9f);
-        var wheels = new List<Transform>();
-        foreach (var z in new[] { axle, -axle })
-            foreach (var x in new[] { -size.X * 0.46f, size.X * 0.46f })
-                wheels.Add(Part("Wheel", root, Wheel(wheelR, 0.3f), new Vector3(x, wheelR, z)).Transform);
+        var wheels = new Transform[model.WheelPositions.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var at = model.WheelPositions[i] * TrafficScale;
+            if (oncoming) at = new Vector3(-at.X, at.Y, -at.Z);
+            var wheel = ArtKit.AddPart(root, "Wheel" + i, model.Wheel, at);
+            wheel.Transform.LocalScale = new Vector3(TrafficScale, TrafficScale, TrafficScale);
+            wheels[i] = wheel.Transform;
+        }
 
         trafficCar drive = oncoming ? root.AddComponent<trafficcar2>() : root.AddComponent<trafficCar>();
         drive.speed = spec.Speed;
-        drive.wheelObjs = wheels.ToArray();
-        drive.wheelTurnSpeed = 360f * spec.Speed / (MathF.Tau * wheelR);
-        if (spec.Heavy) root.AddComponent<JustOneHeavyVechileOnScene>();
+        drive.wheelObjs = wheels;
+        drive.wheelTurnSpeed = 360f * spec.Speed / (MathF.Tau * 0.33f * TrafficScale);
+        if (model.Heavy) root.AddComponent<JustOneHeavyVechileOnScene>();
 
         // Near-miss zone: a little wider than the vehicle and reaching well past both ends.
         var zone = new SceneObject("CloseCall", root);

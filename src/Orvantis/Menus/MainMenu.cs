@@ -28,6 +28,7 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
+        HouseAds.Disabled = Shared.GameOptions.NoAds;
         HouseAds.Initialize(AdNetworkID_Android.appId);
         AdsController.RequestBanner();
         AdsController.RequestInterstitial();

@@ -67,7 +67,7 @@ internal sealed class BodyEntry
     public BodyConstraints ConfiguredConstraints;
     public bool ConfiguredGravity;
     public float ConfiguredMass;
-    /// <summary>Speed above which the body sweeps for the step (about a quarter of its smallest extent per step).</summary>
+    /// <summary>Speed above which the body sweeps for the step (half its smallest extent per step).</summary>
     public float CcdSpeed = float.PositiveInfinity;
 
     public BodyEntry(RigidBody rb, JBody jbody)
@@ -100,10 +100,21 @@ internal sealed class OwnedCapsule(ColliderEntry owner, float radius, float leng
     public ColliderEntry Owner { get; } = owner;
 }
 
-internal sealed class OwnedTransformed(ColliderEntry owner, RigidBodyShape shape, JVector translation, JMatrix transform)
-    : TransformedShape(shape, in translation, in transform), IOwnedShape
+/// <summary>A shape moved and turned within its body (a centre offset, a capsule's axis, a child collider).</summary>
+internal sealed class OwnedTransformed(ColliderEntry owner, RigidBodyShape shape, Vector3 offset, Quaternion turn)
+    : TransformedShape(shape, ShapeBuilder.J(offset), JMatrix.CreateFromQuaternion(ShapeBuilder.J(turn))), IOwnedShape
 {
     public ColliderEntry Owner { get; } = owner;
+    public Vector3 Offset { get; private set; } = offset;
+    public Quaternion Turn { get; private set; } = turn;
+
+    public void Place(Vector3 offset, Quaternion turn)
+    {
+        Offset = offset;
+        Turn = turn;
+        Translation = ShapeBuilder.J(offset);
+        Transformation = JMatrix.CreateFromQuaternion(ShapeBuilder.J(turn));
+    }
 }
 
 internal sealed class OwnedTriangle(ColliderEntry owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape
@@ -181,8 +192,7 @@ internal static class ShapeBuilder
                 if (!plain && shape is OwnedTransformed { OriginalShape: BoxShape inner } t)
                 {
                     inner.Size = J(size);
-                    t.Translation = J(offset);
-                    t.Transformation = JMatrix.CreateFromQuaternion(J(rotation));
+                    t.Place(offset, rotation);
                     return true;
                 }
                 return false;
@@ -196,7 +206,7 @@ internal static class ShapeBuilder
                 if (!plain && shape is OwnedTransformed { OriginalShape: SphereShape inner } t)
                 {
                     inner.Radius = r;
-                    t.Translation = J(offset);
+                    t.Place(offset, Quaternion.Identity);
                     return true;
                 }
                 return false;
@@ -212,8 +222,7 @@ internal static class ShapeBuilder
                 {
                     inner.Radius = r;
                     inner.Length = length;
-                    t.Translation = J(offset);
-                    t.Transformation = JMatrix.CreateFromQuaternion(J(rot));
+                    t.Place(offset, rot);
                     return true;
                 }
                 return false;
@@ -247,7 +256,7 @@ internal static class ShapeBuilder
                 var size = Vector3.Max(Vector3.Abs(box.Size * scale), new Vector3(MinSize));
                 var offset = translation + Vector3.Transform(box.Center * scale, rotation);
                 if (IsIdentity(offset, rotation)) e.Shapes.Add(new OwnedBox(e, J(size)));
-                else e.Shapes.Add(new OwnedTransformed(e, new BoxShape(J(size)), J(offset), JMatrix.CreateFromQuaternion(J(rotation))));
+                else e.Shapes.Add(new OwnedTransformed(e, new BoxShape(J(size)), offset, rotation));
                 break;
             }
             case SphereCollider sphere:
@@ -255,7 +264,7 @@ internal static class ShapeBuilder
                 float r = MathF.Max(MathF.Abs(sphere.Radius) * MaxAbs(scale), MinSize);
                 var offset = translation + Vector3.Transform(sphere.Center * scale, rotation);
                 if (offset.LengthSquared() < 1e-12f) e.Shapes.Add(new OwnedSphere(e, r));
-                else e.Shapes.Add(new OwnedTransformed(e, new SphereShape(r), J(offset), JMatrix.Identity));
+                else e.Shapes.Add(new OwnedTransformed(e, new SphereShape(r), offset, Quaternion.Identity));
                 break;
             }
             case CapsuleCollider capsule:
@@ -264,7 +273,7 @@ internal static class ShapeBuilder
                 var rot = rotation * axis;
                 var offset = translation + Vector3.Transform(capsule.Center * scale, rotation);
                 if (IsIdentity(offset, rot)) e.Shapes.Add(new OwnedCapsule(e, r, length));
-                else e.Shapes.Add(new OwnedTransformed(e, new CapsuleShape(r, length), J(offset), JMatrix.CreateFromQuaternion(J(rot))));
+                else e.Shapes.Add(new OwnedTransformed(e, new CapsuleShape(r, length), offset, rot));
                 break;
             }
             case CharacterController cc:
@@ -304,7 +313,7 @@ internal static class ShapeBuilder
                 // A flat mesh has no volume to wrap: a thin box around it does the job.
                 var b = Bounds.Transform(mesh.Bounds, relative);
                 var size = Vector3.Max(b.Size, new Vector3(0.01f));
-                e.Shapes.Add(new OwnedTransformed(e, new BoxShape(J(size)), J(b.Center), JMatrix.Identity));
+                e.Shapes.Add(new OwnedTransformed(e, new BoxShape(J(size)), b.Center, Quaternion.Identity));
             }
             return;
         }

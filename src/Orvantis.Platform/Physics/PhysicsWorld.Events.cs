@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using static Orvantis.Platform.ShapeBuilder;
 
@@ -33,17 +34,21 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item) => List.Add(item);
     }
 
-    readonly Dictionary<long, PairRecord> pairs = new(256);
-    readonly Stack<PairRecord> pairPool = new(64);
-    readonly List<PhysicsEvent> events = new(64);
-    readonly List<PairRecord> released = new(32);
-    readonly List<PairRecord> ended = new(32);
-    readonly List<IDynamicTreeProxy> candidates = new(64);
+    // Sized so a busy scene never grows them in play; they only ever grow, so a bigger one settles too.
+    readonly Dictionary<long, PairRecord> pairs = new(1024);
+    readonly Stack<PairRecord> pairPool = new(1024);
+    readonly List<PhysicsEvent> events = new(512);
+    readonly List<PairRecord> released = new(512);
+    readonly List<PairRecord> ended = new(512);
+    readonly List<IDynamicTreeProxy> candidates = new(256);
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> pairVisitor;
     readonly Collision[] collisions = { new(), new() };
     readonly ContactPoint[][] contactArrays = { new ContactPoint[1], new ContactPoint[1] };
     int collisionTurn;
     int stamp;
+
+    /// <summary>Longest move in one step that is swept; farther is a teleport.</summary>
+    const float MaxSweep = 20f;
 
     /// <summary>How many collider pairs overlap or touch right now (for tools and tests).</summary>
     public int TouchingPairCount => pairs.Count;
@@ -96,14 +101,49 @@ public sealed partial class PhysicsWorld
         }
         ref var da = ref sa.RigidBody.Data;
         ref var db = ref sb.RigidBody.Data;
-        if (!NarrowPhase.Collision(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
-                out var pA, out var pB, out var n, out float pen)) return;
         bool trigger = kind == 1;
         long key = PairKey(a, b, trigger);
         pairs.TryGetValue(key, out var rec);
-        float limit = trigger ? 0f : rec != null ? -ContactBreak : -ContactOffset;
-        if (pen < limit) return;
-        Touch(key, a, b, trigger, rec, (V(pA) + V(pB)) * 0.5f, V(n), pen);
+        if (!trigger && (da.MotionType == MotionType.Dynamic || db.MotionType == MotionType.Dynamic))
+        {
+            // Jitter solved this pair in the step: its contact is the touch, with its own hysteresis.
+            bool aFirst = sa.ShapeId < sb.ShapeId;
+            if (!world.GetArbiter(aFirst ? sa.ShapeId : sb.ShapeId, aFirst ? sb.ShapeId : sa.ShapeId, out var arbiter)) return;
+            ref var cd = ref arbiter.Handle.Data;
+            // Valid now, or solved in this step and broken by the motion that followed (sliding breaks contacts).
+            uint used = (cd.UsageMask | cd.UsageMask >> 4) & ContactData.MaskContactAll;
+            if (used == 0) return;
+            JVector normal, offset;
+            if ((used & ContactData.MaskContact0) != 0) { normal = cd.Contact0.Normal; offset = cd.Contact0.RelativePosition1; }
+            else if ((used & ContactData.MaskContact1) != 0) { normal = cd.Contact1.Normal; offset = cd.Contact1.RelativePosition1; }
+            else if ((used & ContactData.MaskContact2) != 0) { normal = cd.Contact2.Normal; offset = cd.Contact2.RelativePosition1; }
+            else { normal = cd.Contact3.Normal; offset = cd.Contact3.RelativePosition1; }
+            var n1 = V(normal);
+            Touch(key, a, b, false, rec, V(arbiter.Body1.Data.Position + offset), aFirst ? n1 : -n1, 0);
+            return;
+        }
+        // Triggers need an overlap; solids count within the contact offset, or the break distance once touching.
+        float limit = trigger ? 0f : rec != null ? ContactBreak : ContactOffset;
+        if (BoxOverlap.TryGet(sa, out var boxA) && BoxOverlap.TryGet(sb, out var boxB))
+        {
+            float sep = BoxOverlap.Separation(boxA, boxB, limit, out var bn, out var bp);
+            if (sep <= limit) Touch(key, a, b, trigger, rec, bp, bn, -sep);
+            return;
+        }
+        if (trigger)
+        {
+            if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
+                Touch(key, a, b, true, rec, V(da.Position + db.Position) * 0.5f, Vector3.Zero, 0);
+            return;
+        }
+        if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
+                out var pA, out var pB, out var n, out float pen, float.MaxValue))
+        {
+            if (!NarrowPhase.Distance(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
+                    out pA, out pB, out n, out float gap) || gap > limit) return;
+            pen = -gap;
+        }
+        Touch(key, a, b, false, rec, (V(pA) + V(pB)) * 0.5f, V(n), pen);
     }
 
     void Touch(long key, ColliderEntry a, ColliderEntry b, bool trigger, PairRecord rec, Vector3 point, Vector3 normal, float pen)
@@ -137,8 +177,9 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             var d = b.Position - b.LastPosition;
-            float speed = d.Length() / MathF.Max(Time.FixedDeltaTime, 1e-4f);
-            if (!(speed > b.CcdSpeed)) continue;
+            float length = d.Length();
+            // A jump of many units in one step is a teleport (a respawn, a wrap), not a path travelled.
+            if (!(length > b.CcdSpeed * Time.FixedDeltaTime) || length > MaxSweep) continue;
             var jd = J(d);
             for (int k = 0; k < b.Colliders.Count; k++)
             {

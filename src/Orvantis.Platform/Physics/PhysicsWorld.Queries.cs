@@ -69,11 +69,19 @@ public sealed partial class PhysicsWorld
         var jdir = J(dir);
         candidates.Clear();
         var sink = new ProxySink { List = candidates };
-        world.DynamicTree.Query(ref sink, origin, jdir);
+        if (float.IsPositiveInfinity(maxDistance)) world.DynamicTree.Query(ref sink, origin, jdir);
+        else
+        {
+            // A bounded ray only needs the part of the tree around its segment.
+            var end = J(ray.Origin + dir * maxDistance);
+            var segment = new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
+            world.DynamicTree.Query(ref sink, segment);
+        }
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not IOwnedShape owned || !Queryable(owned.Owner)) continue;
             var shape = (RigidBodyShape)candidates[i];
+            if (!shape.WorldBoundingBox.RayIntersect(origin, jdir, out float enter) || enter > maxDistance) continue;
             if (!shape.RayCast(origin, jdir, out var normal, out float lambda) || lambda > maxDistance || normal.LengthSquared() <= 0) continue;
             var h = new RaycastHit
             {

@@ -32,8 +32,9 @@ namespace Orvantis.Platform;
 // Overlap and contact
 //   A trigger pair overlaps while the shapes intersect (or touch). A solid pair begins touching within
 //   ContactOffset and ends beyond ContactBreak, so a resting body does not flicker. A body that moved more
-//   than about a quarter of its size in a step is swept from where it was, so it reports what it passed
-//   through (fast bodies never tunnel; solid dynamic pairs are also stopped by Jitter's continuous detection).
+//   than half its size in a step (by velocity or by position writes) is swept from where it was, so it
+//   reports what it passed through; solid dynamic pairs are also stopped by Jitter's continuous detection.
+//   Fast bodies never tunnel. A move of more than 20 units in one step is a teleport and is not swept.
 //
 // Delivery
 //   After each fixed step, from a list collected during the step, never inside Jitter. Each event goes to
@@ -64,6 +65,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Touching solid pairs stop touching once farther apart than this.</summary>
     public const float ContactBreak = 0.05f;
 
+    // Moving bodies never sleep: a sleeping pair drops out of the overlap list and would look like an exit.
+    // Static bodies do, which keeps their shapes out of the per-step broad phase.
+    static readonly TimeSpan Awake = TimeSpan.FromDays(10000);
+
     World world;
     readonly PushFilter pushFilter = new();
     readonly List<ColliderEntry> statics = new(256);
@@ -90,10 +95,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     World EnsureWorld()
     {
         if (world != null) return world;
+        for (int i = pairPool.Count; i < 1024; i++) pairPool.Push(new PairRecord());
         world = new World
         {
-            AllowDeactivation = false,
             BroadPhaseFilter = pushFilter,
+            // Contacts build up over steps instead: half the narrow-phase cost, and what the game stacks is simple.
+            EnableAuxiliaryContactPoints = false,
             Gravity = J(Gravity),
         };
         return world;
@@ -139,6 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.LastPosition = b.Position;
         SetPose(jb, b.Position, b.Rotation);
         jb.Damping = (0, 0);
+        jb.DeactivationTime = Awake;
         Configure(b);
 
         // Colliders already in the world on this object or below now move with the body.
@@ -226,6 +234,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Build(e, e.Relative, Vector3.Zero, Quaternion.Identity, e.Scale);
         foreach (var s in e.Shapes) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         jb.MotionType = e.IsController ? MotionType.Kinematic : MotionType.Static;
+        if (e.IsController) jb.DeactivationTime = Awake;
         e.Own = jb;
         SetOwnPose(e);
         e.StaticSlot = statics.Count;
@@ -276,11 +285,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         else SetPose(e.Own, e.Position, e.Rotation);
     }
 
+    /// <summary>Moves a Jitter body; each part is set only when it changed, since every set refits its shapes.</summary>
     static void SetPose(Jitter2.Dynamics.RigidBody jb, Vector3 position, Quaternion rotation)
     {
         if (!Finite(position) || !Finite(rotation)) return;
-        jb.Position = J(position);
-        jb.Orientation = J(rotation);
+        var p = J(position);
+        var q = J(rotation);
+        ref var data = ref jb.Data;
+        if (data.Position != p) jb.Position = p;
+        if (data.Orientation != q) jb.Orientation = q;
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -417,7 +430,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         var size = any ? V(max - min) : Vector3.One;
         size = Vector3.Max(size, new Vector3(0.01f));
-        b.CcdSpeed = 0.25f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / MathF.Max(Time.FixedDeltaTime, 1e-4f);
+        b.CcdSpeed = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / MathF.Max(Time.FixedDeltaTime, 1e-4f);
         if (b.Kind != BodyKind.Dynamic) return;
         float m = b.Rb.Mass;
         var sq = size * size;

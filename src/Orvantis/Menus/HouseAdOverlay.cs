@@ -54,7 +54,7 @@ public sealed class HouseAdOverlay : Behaviour
         strip.Mesh = Ui.SlicedMesh(BannerWidth, BannerHeight, 14f);
         strip.SharedMaterial = MenuArt.Flat(Color.White, MenuArt.Panel(Color.Hex("#1d2b53")));
         o.banner.AddComponent<BoxCollider>().Size = new Vector3(BannerWidth, BannerHeight, 4f);
-        Ui.Image("AdCoin", o.banner, -BannerWidth * 0.5f + 34, 0, 40, 40, MenuArt.Coin, Color.White, -1f);
+        Ui.Image("AdCoin", o.banner, -BannerWidth * 0.5f + 34, 0, 40, 40, Art.HudArt.CoinIcon, Color.White, -1f);
         Ui.Label("AdTitle", o.banner, -BannerWidth * 0.5f + 64, 10, "More rides from Quendrel", 24, Color.White, TextAlignment.Left, bold: true);
         Ui.Label("AdLine", o.banner, -BannerWidth * 0.5f + 64, -14, "Free games for the road - tap to see them", 17, Color.Hex("#c9d6ff"), TextAlignment.Left);
         Ui.Panel("AdBadge", o.banner, BannerWidth * 0.5f - 26, 14, 34, 20, MenuArt.Gold, -1f);
@@ -66,7 +66,7 @@ public sealed class HouseAdOverlay : Behaviour
         Ui.Panel("AdPanel", o.card, 0, 0, 760, 440, Color.Hex("#1d2b53"), 7f);
         Ui.Panel("AdCardBadge", o.card, -330, 185, 56, 30, MenuArt.Gold, 6f);
         Ui.Label("AdCardBadgeText", o.card, -330, 185, "Ad", 20, MenuArt.Ink, bold: true, z: 5f);
-        Ui.Image("AdCardCoin", o.card, 0, 95, 110, 110, MenuArt.Coin, Color.White, 6f);
+        Ui.Image("AdCardCoin", o.card, 0, 95, 110, 110, Art.HudArt.CoinIcon, Color.White, 6f);
         Ui.Label("AdCardTitle", o.card, 0, 0, "More from Quendrel", 50, Color.White, bold: true, z: 5f);
         Ui.Label("AdCardLine", o.card, 0, -52, "Bikes, trucks and city runs - all free to play.", 26, Color.Hex("#c9d6ff"), z: 5f);
         Ui.Button("AdOpen", o.card, -110, -140, 300, 76, "See the games", MenuArt.Button(MenuArt.Go, false), 30f, z: 5f);

@@ -5,7 +5,7 @@ namespace Orvantis.Menus;
 
 /// <summary>
 /// The flat shapes of the menus and overlays, made once and shared: a quad, rounded panels and buttons in
-/// a normal and a pressed look, a padlock, a coin and arrow icons.
+/// a normal and a pressed look. Icons, the coin and the logo come from the art kit.
 /// </summary>
 public static class MenuArt
 {
@@ -114,78 +114,6 @@ public static class MenuArt
             var c = d > -3f ? rim : color;
             c.A *= edge;
             t.SetPixel(x, y, c);
-        }
-        textures[key] = t;
-        return t;
-    }
-
-    /// <summary>A closed padlock, white on clear, to tint.</summary>
-    public static Texture Padlock
-    {
-        get
-        {
-            const string key = "padlock";
-            if (textures.TryGetValue(key, out var t)) return t;
-            const int n = 64;
-            t = new Texture(key, n, n) { Wrap = TextureWrap.Clamp };
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                bool body = RoundedDistance(px - 10, py - 28, 44, 32, 6) < 0;
-                float ring = MathF.Sqrt((px - 32) * (px - 32) + (py - 26) * (py - 26));
-                bool shackle = py < 30 && ring > 11 && ring < 17;
-                bool keyhole = MathF.Sqrt((px - 32) * (px - 32) + (py - 40) * (py - 40)) < 4 || (MathF.Abs(px - 32) < 2 && py > 40 && py < 50);
-                t.SetPixel(x, y, (body && !keyhole) || shackle ? Color.White : Color.Clear);
-            }
-            textures[key] = t;
-            return t;
-        }
-    }
-
-    /// <summary>A gold coin with a rim and a star-like mark.</summary>
-    public static Texture Coin
-    {
-        get
-        {
-            const string key = "coin";
-            if (textures.TryGetValue(key, out var t)) return t;
-            const int n = 64;
-            t = new Texture(key, n, n) { Wrap = TextureWrap.Clamp };
-            var rim = Color.Hex("#c98a00");
-            var face = Gold;
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = x + 0.5f - 32, dy = y + 0.5f - 32;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(30.5f - r, 0f, 1f);
-                if (a <= 0) { t.SetPixel(x, y, Color.Clear); continue; }
-                var c = r > 24 ? rim : face;
-                if (r < 13 && MathF.Abs(dx) + MathF.Abs(dy) < 13) c = rim;
-                c.A = a;
-                t.SetPixel(x, y, c);
-            }
-            textures[key] = t;
-            return t;
-        }
-    }
-
-    /// <summary>A triangle pointing right (or left when <paramref name="left"/>), white on clear.</summary>
-    public static Texture Arrow(bool left)
-    {
-        string key = left ? "arrow left" : "arrow right";
-        if (textures.TryGetValue(key, out var t)) return t;
-        const int n = 64;
-        t = new Texture(key, n, n) { Wrap = TextureWrap.Clamp };
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float px = (left ? n - 1 - x : x) + 0.5f, py = y + 0.5f;
-            // Inside the triangle (16,10) (50,32) (16,54), softened by a pixel.
-            float inside = MathF.Min(px - 16f, (50f - px) - MathF.Abs(py - 32f) * (34f / 22f));
-            float a = Math.Clamp(inside + 0.5f, 0f, 1f);
-            t.SetPixel(x, y, a > 0 ? new Color(1, 1, 1, a) : Color.Clear);
         }
         textures[key] = t;
         return t;

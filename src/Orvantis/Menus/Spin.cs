@@ -3,7 +3,7 @@ using Orvantis.Platform;
 
 namespace Orvantis.Menus;
 
-/// <summary>Turns its object steadily about one of its own axes (the rider stand, the loading ring).</summary>
+/// <summary>Turns its object steadily about one of its own axes (the rider stand, the loading spinner).</summary>
 public sealed class Spin : Behaviour
 {
     /// <summary>Degrees per second about each local axis, on real time so a paused game still turns.</summary>

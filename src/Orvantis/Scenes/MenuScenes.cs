@@ -36,9 +36,8 @@ public static class MenuScenes
 
         var canvas = new SceneObject("Canvas") { Layer = UiLayer };
         var logo = Ui.Node("logo", canvas, 0f, 0f, 0f);
-        Ui.Image("Emblem", logo, 0f, 150f, 150f, 150f, MenuArt.Coin, Color.White, 1f);
-        Ui.Label("Title", logo, 0f, 10f, "ORVANTIS", 132f, MenuArt.Gold, bold: true);
-        Ui.Label("Tagline", logo, 0f, -85f, "Endless traffic run", 38f, Soft);
+        Ui.Image("Logo", logo, 0f, 60f, 900f, 253f, HudArt.Logo, Color.White, 1f);
+        Ui.Label("Tagline", logo, 0f, -110f, "Endless traffic run", 38f, Soft);
         Ui.Label("Maker", logo, 0f, -290f, "Quendrel Games", 26f, MenuArt.Muted);
 
         // The logo starts transparent and the splash fades it in.
@@ -202,7 +201,7 @@ public static class MenuScenes
         var node = Ui.Node("TotalCoins", canvas, 0f, 0f, 0f);
         Ui.Anchor(node, 1f, 1f, -150f, -46f);
         Ui.Panel("WalletBack", node, 0f, 0f, 260f, 66f, CardColor, 3f);
-        Ui.Image("WalletCoin", node, -94f, 0f, 46f, 46f, MenuArt.Coin, Color.White, 2f);
+        Ui.Image("WalletCoin", node, -94f, 0f, 46f, 46f, HudArt.CoinIcon, Color.White, 2f);
         var wallet = node.AddComponent<TotalCoins>();
         wallet.coinsTxt = Ui.Label("coinsTxt", node, -60f, 0f, "0", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 1f);
         return wallet;
@@ -212,8 +211,8 @@ public static class MenuScenes
 
     static void BuildMain(SceneObject panel, Camera uiCamera, SceneObject riders, SceneObject storePanel)
     {
-        Ui.Label("Title", panel, Right, 240f, "ORVANTIS", 104f, MenuArt.Gold, bold: true, z: 2f);
-        Ui.Label("Tagline", panel, Right, 172f, "Endless traffic run", 30f, Soft, z: 2f);
+        Ui.Image("Title", panel, Right, 205f, 500f, 141f, HudArt.Logo, Color.White, 2f);
+        Ui.Label("Tagline", panel, Right, 138f, "Endless traffic run", 26f, Soft, z: 2f);
 
         var textures = Pair(MenuArt.Accent);
         var play = Ui.Button("Play", panel, Right, 75f, 380f, 76f, "Play", textures[0], 44f, z: 2f);
@@ -221,6 +220,9 @@ public static class MenuScenes
         var more = Ui.Button("more", panel, Right, -105f, 380f, 76f, "More games", textures[0], 34f, z: 2f);
         var rate = Ui.Button("RateUs", panel, Right, -195f, 380f, 76f, "Feedback", textures[0], 34f, z: 2f);
         var quit = Ui.Button("Quit", panel, Right, -285f, 380f, 76f, "Quit", textures[0], 34f, z: 2f);
+        var icons = new[] { (play, HudIcon.Play), (store, HudIcon.Cart), (more, HudIcon.Dots), (rate, HudIcon.Star), (quit, HudIcon.Power) };
+        foreach (var (button, icon) in icons)
+            Ui.Image("icon", button.SceneObject, -148f, 0f, 50f, 50f, HudArt.Icon(icon), Color.White, -1f);
 
         var menu = panel.AddComponent<MainMenu>();
         panel.AddComponent<MainButtons>();
@@ -241,7 +243,7 @@ public static class MenuScenes
         int index = Math.Clamp(BIKESelection.BIKEIndex, 0, BIKESelection.Catalogue.Length - 1);
         var rider = BIKESelection.Catalogue[index];
 
-        Ui.Label("PanelTitle", panel, -330f, -225f, "Choose your rider", 32f, Color.White, bold: true, z: 2f);
+        Ui.Label("PanelTitle", panel, -330f, -195f, "Choose your rider", 32f, Color.White, bold: true, z: 2f);
         Ui.Panel("InfoCard", panel, Right, 155f, 540f, 180f, CardColor, 3f);
         var heading = Ui.Label("headingText", panel, Right, 205f, rider.Heading, 40f, MenuArt.Gold, bold: true, z: 2f);
         var speed = Ui.Label("BIKESpeedDisplayText", panel, Right, 150f, rider.Speed, 30f, Color.White, z: 2f);
@@ -249,10 +251,10 @@ public static class MenuScenes
 
         // One look for the five buttons of the panel: they share a texture pair.
         var arrows = Pair(MenuArt.Go);
-        var previous = Ui.Button("previous", panel, -565f, -225f, 96f, 96f, null, arrows[0], z: 2f);
-        Ui.Image("previousIcon", previous.SceneObject, -4f, 0f, 56f, 56f, MenuArt.Arrow(left: true), Color.White, -1f);
-        var next = Ui.Button("next", panel, -95f, -225f, 96f, 96f, null, arrows[0], z: 2f);
-        Ui.Image("nextIcon", next.SceneObject, 4f, 0f, 56f, 56f, MenuArt.Arrow(left: false), Color.White, -1f);
+        var previous = Ui.Button("previous", panel, -565f, -195f, 96f, 96f, null, arrows[0], z: 2f);
+        Ui.Image("previousIcon", previous.SceneObject, 0f, 0f, 64f, 64f, HudArt.Icon(HudIcon.Previous), Color.White, -1f);
+        var next = Ui.Button("next", panel, -95f, -195f, 96f, 96f, null, arrows[0], z: 2f);
+        Ui.Image("nextIcon", next.SceneObject, 0f, 0f, 64f, 64f, HudArt.Icon(HudIcon.Next), Color.White, -1f);
 
         // The mode buttons stand for the play button: they show once the rider on show is owned.
         var playButton = Ui.Node("playButton", panel, 0f, 0f, 0f);
@@ -306,7 +308,7 @@ public static class MenuScenes
         var p = button.Transform.LocalPosition;
         var node = Ui.Node(name, parent, p.X, p.Y, 0f);
         Ui.Panel("shade", node, 0f, 0f, 250f, 84f, LockShade, 0.5f);
-        Ui.Image("padlock", node, -90f, 0f, 40f, 40f, MenuArt.Padlock, MenuArt.Gold, 0f);
+        Ui.Image("padlock", node, -90f, 0f, 40f, 40f, HudArt.Lock, Color.White, 0f);
         Ui.Label("mode", node, 18f, 15f, caption, 26f, Color.White, bold: true, z: 0f);
         Ui.Label("needs", node, 18f, -18f, coins + " coins", 22f, MenuArt.Gold, z: 0f);
         return node;
@@ -318,7 +320,7 @@ public static class MenuScenes
     {
         Ui.Panel("PopUpCard", panel, Right, 20f, 560f, 330f, CardColor, 3f);
         Ui.Label("PopUpTitle", panel, Right, 130f, "Buy this rider?", 44f, Color.White, bold: true, z: 2f);
-        Ui.Image("PopUpCoin", panel, Right - 95f, 45f, 60f, 60f, MenuArt.Coin, Color.White, 2f);
+        Ui.Image("PopUpCoin", panel, Right - 95f, 45f, 60f, 60f, HudArt.CoinIcon, Color.White, 2f);
         var cost = Ui.Label("costText", panel, Right - 60f, 45f, " 0", 56f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         Ui.Button("YES", panel, Right - 130f, -75f, 220f, 84f, "YES", Pair(MenuArt.Go)[0], 38f, z: 2f);
         Ui.Button("NO", panel, Right + 130f, -75f, 220f, 84f, "NO", Pair(MenuArt.Stop)[0], 38f, z: 2f);
@@ -334,7 +336,7 @@ public static class MenuScenes
     static void BuildInApp(SceneObject panel, Camera uiCamera, SceneObject riders)
     {
         Ui.Panel("InAppCard", panel, Right, 20f, 600f, 360f, CardColor, 3f);
-        Ui.Image("InAppCoin", panel, Right, 140f, 64f, 64f, MenuArt.Coin, Color.White, 2f);
+        Ui.Image("InAppCoin", panel, Right, 140f, 64f, 64f, HudArt.CoinIcon, Color.White, 2f);
         Ui.Label("InAppTitle", panel, Right, 75f, "Not enough coins", 44f, Color.White, bold: true, z: 2f);
         var missing = Ui.Label("missingText", panel, Right, 20f, "", 30f, MenuArt.Gold, z: 2f);
         Ui.Label("InAppHint", panel, Right, -30f, "Every coin you pick up on the road goes to your wallet.", 22f, Soft, z: 2f);
@@ -363,7 +365,7 @@ public static class MenuScenes
 
         var cityLock = Ui.Node("citylock", panel, Right, -50f, 0f);
         Ui.Panel("shade", cityLock, 0f, 0f, 440f, 130f, LockShade, 0.5f);
-        Ui.Image("padlock", cityLock, -160f, 0f, 56f, 56f, MenuArt.Padlock, MenuArt.Gold, 0f);
+        Ui.Image("padlock", cityLock, -160f, 0f, 56f, 56f, HudArt.Lock, Color.White, 0f);
         Ui.Label("route", cityLock, 20f, 20f, "City", 44f, Color.White, bold: true, z: 0f);
         Ui.Label("needs", cityLock, 20f, -28f, "Opens at " + TotalCoins.CityUnlock + " coins", 26f, MenuArt.Gold, z: 0f);
 
@@ -387,14 +389,10 @@ public static class MenuScenes
     {
         Ui.Image("LoadingDim", panel, 0f, 0f, 6000f, 6000f, null, new Color(0.02f, 0.04f, 0.1f, 0.82f), 4f);
         var ring = Ui.Node("LoadingRing", panel, 0f, 40f, 2f);
-        var ringTexture = new TextureBuilder("loading ring", 128, 128)
-            .Fill(Color.Clear)
-            .Arc(64f, 64f, 52f, 12f, 0f, 270f, MenuArt.Gold)
-            .Build();
         var r = ring.AddComponent<MeshRenderer>();
-        r.Mesh = Ui.QuadMesh(120f, 120f);
-        r.SharedMaterial = MenuArt.Flat(Color.White, ringTexture);
-        ring.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 0f, -240f);
+        r.Mesh = Ui.QuadMesh(130f, 130f);
+        r.SharedMaterial = MenuArt.Flat(Color.White, HudArt.Spinner);
+        ring.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 0f, -200f);
         Ui.Label("LoadingText", panel, 0f, -70f, "Loading...", 40f, Color.White, bold: true, z: 2f);
         panel.AddComponent<LoadingSpin>();
     }
@@ -406,7 +404,8 @@ public static class MenuScenes
         Ui.Label("StoreTitle", panel, Right, 265f, "Power-ups", 48f, Color.White, bold: true, z: 2f);
 
         Ui.Panel("NitrousCard", panel, Right, 110f, 580f, 200f, CardColor, 3f);
-        Ui.Label("NitrousName", panel, Right - 260f, 170f, "Nitrous", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
+        Ui.Image("NitrousIcon", panel, Right - 232f, 170f, 56f, 56f, HudArt.Icon(HudIcon.Bottle), Color.White, 2f);
+        Ui.Label("NitrousName", panel, Right - 195f, 170f, "Nitrous", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         Ui.Label("NitrousLine", panel, Right - 260f, 125f, "200 coins a unit, up to 100", 24f, Soft, TextAlignment.Left, z: 2f);
         Ui.Label("NitrousOwned", panel, Right - 260f, 65f, "Owned:", 30f, Color.White, TextAlignment.Left, z: 2f);
         var nitrousCount = Ui.Label("NitrousCountTxt", panel, Right - 150f, 65f, "0", 40f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
@@ -414,7 +413,8 @@ public static class MenuScenes
         var buyNitrous = Ui.Button("BuyNitrous", panel, Right + 180f, 80f, 170f, 80f, "Buy", nitrousTextures[0], 36f, z: 2f);
 
         Ui.Panel("MagnetCard", panel, Right, -120f, 580f, 220f, CardColor, 3f);
-        Ui.Label("MagnetName", panel, Right - 260f, -50f, "Magnet", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
+        Ui.Image("MagnetIcon", panel, Right - 232f, -50f, 56f, 56f, HudArt.Icon(HudIcon.Magnet), Color.White, 2f);
+        Ui.Label("MagnetName", panel, Right - 195f, -50f, "Magnet", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         Ui.Label("MagnetLine", panel, Right - 260f, -95f, "1000 coins a level, up to 4", 24f, Soft, TextAlignment.Left, z: 2f);
         Ui.Label("MagnetLine2", panel, Right - 260f, -125f, "Each level adds a second of pull", 22f, Soft, TextAlignment.Left, z: 2f);
         var segments = new SceneObject[4];

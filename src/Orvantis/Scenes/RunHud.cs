@@ -171,7 +171,7 @@ public static class RunHud
 
         // ---- nitrous streaks and the close-call message ----
         var particle = Obj("NitrousParticle", center, new Vector3(0f, 0f, 1f));
-        Quad("streaks", particle, Vector3.Zero, new Vector2(60f, 20f), null, new Color(0.45f, 0.8f, 1f, 0.14f));
+        Quad("streaks", particle, Vector3.Zero, new Vector2(40f, 20f), NitrousStreaks(), Color.White);
         particle.SetActive(false);
         ui.NitrousParticle = particle;
 
@@ -295,6 +295,30 @@ public static class RunHud
         engine.Volume = 0.35f;
         sound.BgSoundsObj = bg;
         return sound;
+    }
+
+    static Texture streaks;
+
+    /// <summary>Speed lines rushing in from the screen's edges, clear in the middle where the rider is.</summary>
+    static Texture NitrousStreaks()
+    {
+        if (streaks != null) return streaks;
+        const int w = 512, h = 256;
+        var t = new TextureBuilder("nitrous streaks", w, h).Fill(Color.Clear);
+        t.Texture.Wrap = TextureWrap.Clamp;
+        var rng = new Random(7);
+        var tint = Color.Hex("#9fe8ff");
+        for (int i = 0; i < 36; i++)
+        {
+            // A ray from the centre outward, drawn only over its outer part.
+            float angle = (float)(rng.NextDouble() * Math.PI * 2);
+            float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+            float reach = MathF.Min(MathF.Abs(w * 0.5f / MathF.Max(MathF.Abs(dx), 1e-3f)), MathF.Abs(h * 0.5f / MathF.Max(MathF.Abs(dy), 1e-3f)));
+            float from = reach * (0.55f + 0.25f * (float)rng.NextDouble());
+            t.Line(w * 0.5f + dx * from, h * 0.5f + dy * from, w * 0.5f + dx * reach, h * 0.5f + dy * reach,
+                1.5f + 2f * (float)rng.NextDouble(), tint.WithAlpha(0.25f + 0.3f * (float)rng.NextDouble()));
+        }
+        return streaks = t.Build();
     }
 
     // ---- small builders ----

@@ -314,7 +314,7 @@ public static class RiderArt
         s.Knee = new Vector3(0.24f, 0.74f, 0.14f); s.Foot = new Vector3(0.18f, 0.56f, -0.2f);
         s.Lean = 38;
         s.BackTip = new Vector3(-15, 0, 0);
-        s.Center = new Vector3(0, 0.75f, 0); s.Size = new Vector3(0.8f, 1.5f, 2.05f);
+        s.Center = new Vector3(0, 0.75f, 0); s.Size = new Vector3(0.66f, 1.5f, 2.05f);
     }
 
     static void BikeFrontCommon(Spec s, MeshBuilder b, float barY, float barZ, float barWidth)

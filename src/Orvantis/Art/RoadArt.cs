@@ -147,7 +147,7 @@ public static class RoadArt
     static float VergeHeight(float ax, float z, float x0, float x1)
     {
         float t = Math.Clamp((ax - x0) / (x1 - x0), 0f, 1f);
-        float bank = MathF.Pow(MathF.Sin(MathF.PI * t), 1.5f);
+        float bank = MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 1.5f);
         // Waves along z repeat with the block, so neighbouring blocks meet without a seam.
         float wave = 0.35f * MathF.Sin(MathF.Tau * z / BlockLength * 2 + ax * 0.3f) + 0.2f * MathF.Sin(MathF.Tau * z / BlockLength * 3);
         return bank * (1.6f + wave) - 0.15f * t;

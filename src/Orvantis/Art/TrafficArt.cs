@@ -120,14 +120,13 @@ public static class TrafficArt
         b.Box(new Vector3(0, lampY - 0.04f, hl + 0.005f), new Vector3(0.6f, 0.12f, 0.03f), Palette.Charcoal);
         b.Box(new Vector3(hw - 0.22f, lampY, -hl - 0.005f), new Vector3(0.3f, 0.14f, 0.04f), Palette.Taillight);
         b.Box(new Vector3(-hw + 0.22f, lampY, -hl - 0.005f), new Vector3(0.3f, 0.14f, 0.04f), Palette.Taillight);
-        b.Box(new Vector3(hw + 0.06f, belt + 0.08f, 0.55f), new Vector3(0.12f, 0.1f, 0.14f), Palette.Charcoal);
-        b.Box(new Vector3(-hw - 0.06f, belt + 0.08f, 0.55f), new Vector3(0.12f, 0.1f, 0.14f), Palette.Charcoal);
+        b.Box(new Vector3(hw + 0.04f, belt + 0.08f, 0.55f), new Vector3(0.08f, 0.1f, 0.14f), Palette.Charcoal);
+        b.Box(new Vector3(-hw - 0.04f, belt + 0.08f, 0.55f), new Vector3(0.08f, 0.1f, 0.14f), Palette.Charcoal);
     }
 
     static VehicleModel Taxi()
     {
-        var yellow = Palette.Yellow;
-        var m = Car("taxi", yellow, 4.4f, 1.8f, 1.45f, -1.3f, 0.7f, false, b =>
+        var m = Car("taxi", Palette.Yellow, 4.4f, 1.8f, 1.45f, -1.3f, 0.7f, false, b =>
         {
             // Roof sign and a checker band along each flank.
             b.Box(new Vector3(0, 1.56f, -0.25f), new Vector3(0.7f, 0.2f, 0.3f), Palette.White);
@@ -140,12 +139,20 @@ public static class TrafficArt
                 b.Box(new Vector3(-0.905f, 0.72f, z), new Vector3(0.01f, 0.12f, 0.4f), c);
             }
         });
+        return WithHeight(m, 1.66f);
+    }
+
+    // Roof signs and light bars stand above the cabin; the collider box takes them in.
+    static VehicleModel WithHeight(VehicleModel m, float height)
+    {
+        m.Size = new Vector3(m.Size.X, height, m.Size.Z);
+        m.Center = new Vector3(m.Center.X, height * 0.5f, m.Center.Z);
         return m;
     }
 
     static VehicleModel Police()
     {
-        return Car("police", Palette.White, 4.5f, 1.82f, 1.46f, -1.3f, 0.72f, false, b =>
+        var m = Car("police", Palette.White, 4.5f, 1.82f, 1.46f, -1.3f, 0.72f, false, b =>
         {
             b.Box(new Vector3(0, 1.53f, -0.2f), new Vector3(1.1f, 0.08f, 0.28f), Palette.Charcoal);
             b.Box(new Vector3(-0.3f, 1.61f, -0.2f), new Vector3(0.44f, 0.12f, 0.24f), Palette.Red);
@@ -153,6 +160,7 @@ public static class TrafficArt
             b.Box(new Vector3(0.915f, 0.62f, 0), new Vector3(0.01f, 0.12f, 3.6f), Palette.Blue);
             b.Box(new Vector3(-0.915f, 0.62f, 0), new Vector3(0.01f, 0.12f, 3.6f), Palette.Blue);
         }, Palette.Navy);
+        return WithHeight(m, 1.67f);
     }
 
     static VehicleModel Van(Color body)

@@ -110,6 +110,7 @@ public static class MenuScenes
         stage.Transform.Position = StageOrigin;
 
         var camObj = new SceneObject("StageCamera", stage) { Layer = StageLayer };
+        camObj.AddComponent<StageFraming>().widePosition = new Vector3(3.0f, 2.3f, -9.2f);
         camObj.Transform.LocalPosition = new Vector3(3.0f, 2.3f, -9.2f);
         camObj.Transform.LocalRotation = MathX.Euler(10f, 0f, 0f);
         var cam = camObj.AddComponent<Camera>();

@@ -60,6 +60,10 @@ internal static class GpuResources
 
     public static int Generation => generation;
 
+    /// <summary>Meshes and textures sent to the GPU so far (first uploads and re-uploads after a change).</summary>
+    public static int MeshUploads { get; private set; }
+    public static int TextureUploads { get; private set; }
+
     /// <summary>A new GL context: every handle made before is out of date.</summary>
     public static void NewGeneration()
     {
@@ -122,6 +126,7 @@ internal static class GpuResources
 
     static unsafe GpuMesh Upload(Mesh mesh)
     {
+        MeshUploads++;
         var handle = new GpuMesh { Generation = generation, Version = mesh.Version };
         var positions = mesh.Vertices;
         int n = positions.Length;
@@ -219,6 +224,7 @@ internal static class GpuResources
 
     static unsafe void Configure(Texture t, GpuTexture g)
     {
+        TextureUploads++;
         g.Version = t.Version;
         var px = t.Pixels;
         g.HasHoles = false;

@@ -49,6 +49,12 @@ public sealed class RaylibBackend : IBackend, IDisplay
 
     public bool IsBorderless { get; private set; }
 
+    /// <summary>Meshes uploaded to the GPU since the program started (a steady scene adds none).</summary>
+    public static int MeshUploads => GpuResources.MeshUploads;
+
+    /// <summary>Textures uploaded to the GPU since the program started, again after each change.</summary>
+    public static int TextureUploads => GpuResources.TextureUploads;
+
     public void Start(WindowOptions options)
     {
         if (started) { Log.Write("window: already open"); return; }

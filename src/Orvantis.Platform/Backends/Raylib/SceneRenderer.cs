@@ -43,7 +43,8 @@ internal sealed unsafe class SceneRenderer
 
     struct Run
     {
-        public int Pass;
+        public int Pass, Queue;
+        public float Depth;
         public GpuMesh Mesh;
         public uint Texture;
         public bool Unlit, DoubleSided, Cutout;
@@ -81,6 +82,7 @@ internal sealed unsafe class SceneRenderer
     }
 
     static readonly Comparison<DrawItem> DrawOrder = CompareItems;
+    static readonly Comparison<Run> OpaqueRunOrder = CompareOpaqueRuns;
     static readonly Material DefaultMaterial = new() { Name = "default" };
     static readonly Mesh Quad = MakeQuad("quad", 0.5f);
     static readonly Mesh SkyQuad = MakeQuad("sky", 1f);
@@ -216,6 +218,7 @@ internal sealed unsafe class SceneRenderer
             Collect(cam, world);
             new Span<DrawItem>(items, 0, itemCount).Sort(DrawOrder);
             BuildRuns();
+            SortOpaqueRuns();
             Array.Clear(items, 0, itemCount);
             Drawn += itemCount;
             itemCount = 0;
@@ -359,10 +362,28 @@ internal sealed unsafe class SceneRenderer
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
             runs[runCount++] = new Run
             {
-                Pass = it.Pass, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
+                Pass = it.Pass, Queue = it.Queue, Depth = it.Depth, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
                 Blend = it.Pass == PassOpaque ? BlendMode.Opaque : it.Blend, First = first, Count = added,
             };
         }
+    }
+
+    /// <summary>
+    /// Opaque runs go nearest first (by their nearest member), so the depth test spares the shading
+    /// of what they hide; their instances are already near to far.
+    /// </summary>
+    void SortOpaqueRuns()
+    {
+        int n = 0;
+        while (n < runCount && runs[n].Pass == PassOpaque) n++;
+        if (n > 1) new Span<Run>(runs, 0, n).Sort(OpaqueRunOrder);
+    }
+
+    static int CompareOpaqueRuns(Run a, Run b)
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        return a.First.CompareTo(b.First);
     }
 
     ref Instance NextInstance()

@@ -317,16 +317,9 @@ internal static class ShapeBuilder
             }
             return;
         }
-        // Our meshes wind clockwise seen from the front; Jitter's triangles face the other way round.
-        var flipped = new int[usable];
-        for (int i = 0; i < usable; i += 3)
-        {
-            flipped[i] = indices[i];
-            flipped[i + 1] = indices[i + 2];
-            flipped[i + 2] = indices[i + 1];
-        }
+        // Jitter's triangles face where ours do ((b - a) x (c - a)), and collide only from that side.
         TriangleMesh tm;
-        try { tm = new TriangleMesh(verts, flipped, true); }
+        try { tm = new TriangleMesh(verts, indices.AsSpan(0, usable), true); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             Log.Write("physics: mesh " + mesh.Name + " on " + mc + " has no usable triangles: " + ex.Message);

@@ -30,8 +30,9 @@ namespace Orvantis.Platform;
 //   solids it runs into come through OnControllerColliderHit during Move, not as contacts.
 //
 // Overlap and contact
-//   A trigger pair overlaps while the shapes intersect (or touch). A solid pair begins touching within
-//   ContactOffset and ends beyond ContactBreak, so a resting body does not flicker. A body that moved more
+//   A trigger pair overlaps while the shapes intersect (or touch). A solid pair with a dynamic side touches
+//   while Jitter holds a contact for it in the step; any other solid pair begins touching within ContactOffset
+//   and ends beyond ContactBreak. Either way a resting body does not flicker. A body that moved more
 //   than half its size in a step (by velocity or by position writes) is swept from where it was, so it
 //   reports what it passed through; solid dynamic pairs are also stopped by Jitter's continuous detection.
 //   Fast bodies never tunnel. A move of more than 20 units in one step is a teleport and is not swept.
@@ -50,7 +51,8 @@ namespace Orvantis.Platform;
 //   The Collision objects are reused from one callback to the next: copy what you keep.
 //
 // Rays start outside what they hit: a collider the origin is inside is not reported. Triggers are hit unless
-// asked otherwise. Queries see colliders where they were at the last step, at the last RigidBody write, or at
+// asked otherwise. Mesh colliders are one-sided, like their drawing: only a triangle's front (the side its
+// corners run clockwise from) is hit or collides. Queries see colliders where they were at the last step, at the last RigidBody write, or at
 // the first query of the frame (Physics.SyncTransforms refreshes them after moving transforms mid-frame).
 
 /// <summary>The physics world of the running scene: bodies, contacts, triggers, ray casts and controllers.</summary>
@@ -412,14 +414,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         return a;
     }
 
-    /// <summary>Mass from the component, inertia of a solid box around the body's shapes; also the sweep speed.</summary>
+    /// <summary>
+    /// Mass from the component, inertia of a solid box around the body's solid shapes; also the sweep speed.
+    /// Triggers count only when the body has nothing else: a rider's big magnet trigger is not its size.
+    /// </summary>
     void UpdateMass(BodyEntry b)
     {
         var min = new JVector(float.MaxValue);
         var max = new JVector(float.MinValue);
         bool any = false;
+        bool solids = false;
+        foreach (var e in b.Colliders) solids |= !e.Trigger && e.Shapes.Count > 0;
         foreach (var e in b.Colliders)
         {
+            if (solids && e.Trigger) continue;
             foreach (var s in e.Shapes)
             {
                 s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);

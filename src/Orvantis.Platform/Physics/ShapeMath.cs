@@ -172,8 +172,8 @@ internal static class ShapeMath
         if (v < 0 || u + v > 1) return false;
         t = Vector3.Dot(e2, q) * inv;
         if (t < 0) return false;
-        // Triangles are one-sided: the front is where the corners run clockwise.
-        normal = Vector3.Normalize(Vector3.Cross(e2, e1));
+        // Triangles are one-sided, like their drawing: only the front, where (b - a) x (c - a) points, is hit.
+        normal = Vector3.Normalize(Vector3.Cross(e1, e2));
         return Vector3.Dot(normal, ray.Direction) < 0;
     }
 }

@@ -307,7 +307,8 @@ public sealed class PhysicsTests
                 break;
             default:
                 var m = o.AddComponent<MeshCollider>();
-                m.Mesh = new Mesh { Vertices = new[] { new Vector3(0, -1, -1), new Vector3(0, 1, -1), new Vector3(0, 0, 1) }, Indices = new[] { 0, 1, 2 } };
+                // One triangle facing the probe (-x); from behind it would not be hit.
+                m.Mesh = new Mesh { Vertices = new[] { new Vector3(0, -1, -1), new Vector3(0, 0, 1), new Vector3(0, 1, -1) }, Indices = new[] { 0, 1, 2 } };
                 o.Transform.Position = new Vector3(surface, 0, 0);
                 c = m;
                 break;
@@ -349,9 +350,13 @@ public sealed class PhysicsTests
         cc.Center = new Vector3(0, 1, 0);
         player.Transform.Position = new Vector3(0, 0.2f, 0);
         var walker = player.AddComponent<Walker>();
+        var triggers = player.AddComponent<Recorder>();
+        Box("zone", Kind.Static, new Vector3(1.5f, 1, 0), trigger: true);
 
         walker.Speed = new Vector3(4, 0, 0);
         Frames(90);
+        Assert.Equal(new[] { "T+zone" }, triggers.Events);
+        Assert.DoesNotContain("zone", walker.Touched);
         var p = player.Transform.Position;
         Assert.True(cc.IsGrounded);
         Assert.Contains("wall", walker.Touched);
@@ -431,10 +436,21 @@ public sealed class PhysicsTests
         Assert.Equal(new Vector3(0, 0, 40), vehicle.Transform.Position);
     }
 
-    [Fact]
-    public void Dynamic_bodies_fall_land_and_keep_frozen_axes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dynamic_bodies_fall_land_and_keep_frozen_axes(bool meshGround)
     {
-        Box("ground", Kind.Static, new Vector3(0, -0.5f, 0), size: new Vector3(20, 1, 20));
+        if (meshGround)
+        {
+            var ground = new SceneObject("ground");
+            ground.AddComponent<MeshCollider>().Mesh = new MeshBuilder().Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Color.Hex("#808080")).Build("ground");
+            // Triangles face outward: a ray from above hits the top, one from inside the slab passes out through it.
+            Assert.True(Physics.Raycast(new Ray(new Vector3(0.3f, 5, 0.2f), -MathX.Up), out var top));
+            Assert.Equal(5f, top.Distance, 3);
+            Assert.False(Physics.Raycast(new Ray(new Vector3(0, -0.5f, 0), MathX.Up), out _));
+        }
+        else Box("ground", Kind.Static, new Vector3(0, -0.5f, 0), size: new Vector3(20, 1, 20));
         var crate = new SceneObject("crate");
         crate.Transform.Position = new Vector3(0, 3, 0);
         crate.AddComponent<BoxCollider>();

@@ -14,7 +14,7 @@ if (all || wanted.Contains("dispatch")) DispatchBench.Run(report);
 if (all || wanted.Contains("prefs-kill")) PrefsKillBench.Run(report);
 
 // Benchmarks of other subsystems plug in by class name: a static Run(BenchReport) or Run(TextWriter).
-foreach (var (key, typeName) in new[] { ("physics", "PhysicsBench"), ("render", "RenderBench"), ("scenes", "SceneBench"), ("startup", "StartupBench"), ("overhead", "OverheadBench") })
+foreach (var (key, typeName) in new[] { ("physics", "PhysicsBench"), ("render", "RenderBench"), ("scenes", "SceneBench"), ("startup", "StartupBench"), ("overhead", "OverheadBench"), ("allocs", "AllocationBench") })
 {
     if (!all && !wanted.Contains(key)) continue;
     var type = typeof(BenchReport).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);

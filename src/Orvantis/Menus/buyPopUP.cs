@@ -35,11 +35,17 @@ public sealed class buyPopUP : Behaviour
         switch (name)
         {
             case "YES":
-                // The balance was checked when the pop-up opened.
+                // Checked again here: the balance may have changed while the pop-up was open (the erase key).
+                if (TotalCoins.staticInstance == null || TotalCoins.staticInstance.getCoinCount() < BIKECost)
+                {
+                    Log.Write("buyPopUP: balance below " + BIKECost.ToString(CultureInfo.InvariantCulture) + ", nothing bought");
+                    Close();
+                    break;
+                }
                 int index = BIKESelection.BIKEIndex;
                 Prefs.SetInt(BIKESelection.OwnershipKey(index), 1);
                 Log.Write(index.ToString(CultureInfo.InvariantCulture));
-                TotalCoins.staticInstance?.deductCoins(BIKECost);
+                TotalCoins.staticInstance.deductCoins(BIKECost);
                 Close();
                 break;
             case "NO":

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using Orvantis.Hud;
 using Orvantis.Menus;
@@ -72,13 +73,15 @@ public class GamePlayController : Behaviour
     public void OnGameStart()
     {
         playerBIKEControl.timeToCompleteLevels = 120f;
-        InvokeRepeating(nameof(generateTrafficBIKEs), 1f, 1f);
-        InvokeRepeating(nameof(generateTrafficBIKEs), 3f, 3f);
-        InvokeRepeating(nameof(generateTrafficBIKEs2), 5f, 5f);
-        InvokeRepeating(nameof(generatePowerups), 15f, 15f);
+        // The load benchmark runs the same schedule faster; a game always runs it at 1.
+        float k = GameOptions.SpawnRate > 0f ? 1f / GameOptions.SpawnRate : 1f;
+        InvokeRepeating(nameof(generateTrafficBIKEs), 1f * k, 1f * k);
+        InvokeRepeating(nameof(generateTrafficBIKEs), 3f * k, 3f * k);
+        InvokeRepeating(nameof(generateTrafficBIKEs2), 5f * k, 5f * k);
+        InvokeRepeating(nameof(generatePowerups), 15f * k, 15f * k);
         if (!Scenes.ActiveName.Contains("city", StringComparison.Ordinal))
-            InvokeRepeating(nameof(generateSideTress), 0f, 3f);
-        InvokeRepeating(nameof(generateCoins), 0f, 2f);
+            InvokeRepeating(nameof(generateSideTress), 0f, 3f * k);
+        InvokeRepeating(nameof(generateCoins), 0f, 2f * k);
     }
 
     float RiderZ => playerObj != null ? playerObj.Transform.Position.Z : playerBIKEControl.thisPosition.Z;

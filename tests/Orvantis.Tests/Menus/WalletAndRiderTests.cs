@@ -171,6 +171,21 @@ public sealed class WalletAndRiderTests
     }
 
     [Fact]
+    public void Yes_buys_nothing_when_the_balance_fell_while_the_pop_up_was_open()
+    {
+        MenuKit.Load(1000);
+        MenuKit.OpenRiders();
+        MenuKit.PageTo(1);
+        MenuKit.Tap("buyBIKE");
+        Prefs.SetInt("TotalCoins", 400);
+        MenuKit.Tap("YES");
+        Assert.Equal(400, MenuKit.Coins);
+        Assert.Equal(0, Prefs.GetInt("isBIKE1Purchased"));
+        Assert.True(MenuKit.Shown("BIKESelection"));
+        Assert.False(MenuKit.Shown("buyPopUp"));
+    }
+
+    [Fact]
     public void A_short_balance_says_how_much_is_missing_and_leads_back()
     {
         MenuKit.Load(2999);

@@ -34,6 +34,8 @@ public sealed class Monkey
         Engine.Reset();
         Prefs.Reset();
         Log.ClearRecent();
+        // The monkey plays as a player: no development keys.
+        Application.DevMode = false;
         Rng.Reseed(seed);
         BuildList.RegisterAgain();
         SharedState.EnsureRegistered();
@@ -105,7 +107,7 @@ public sealed class Monkey
             if (Time.TimeScale != 1f) failures.Add("scene " + lastScene + " started with time scale " + Time.TimeScale);
         }
         int coins = Prefs.GetInt("TotalCoins");
-        if (coins < 0) failures.Add("TotalCoins went negative: " + coins);
+        if (coins < 0) failures.Add("TotalCoins went negative: " + coins + " in " + Scenes.ActiveName + "; last log lines: " + string.Join(" | ", Log.Recent().TakeLast(12)));
         int magnet = Prefs.GetInt("MagnetCount");
         if (magnet is < 0 or > 4) failures.Add("MagnetCount out of range: " + magnet);
         int nitrous = Prefs.GetInt("NitrousCount");

@@ -4,9 +4,9 @@ namespace Orvantis.Tests.Quality;
 
 public class MonkeyTests
 {
-    /// <summary>Events per scene; CI keeps it short, ORVANTIS_MONKEY_EVENTS raises it (100 000 in all for the full run).</summary>
+    /// <summary>Events per scene; about 100 000 in all across three seeds; ORVANTIS_MONKEY_EVENTS changes it.</summary>
     static int EventsPerScene =>
-        int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_MONKEY_EVENTS"), out int n) && n > 0 ? n : 1500;
+        int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_MONKEY_EVENTS"), out int n) && n > 0 ? n : 4200;
 
     public static IEnumerable<object[]> Seeds => new[] { new object[] { 1 }, new object[] { 2 }, new object[] { 3 } };
 

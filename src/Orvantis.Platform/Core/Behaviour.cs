@@ -9,6 +9,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal int tickSlot = -1;
+    // The last method bound for a named call, so repeating one allocates nothing.
+    internal string boundMethod;
+    internal Action boundCall;
 
     public bool IsActiveAndEnabled => live;
 

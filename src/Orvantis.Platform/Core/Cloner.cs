@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
@@ -20,54 +19,147 @@ internal static class Cloner
         (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate(typeof(Func<object, object>));
 
-    enum FieldKind { Reference, Array, List, Delegate }
+    internal enum FieldKind { Reference, Array, List, Delegate }
 
-    sealed class FieldPlan
+    internal sealed class FieldPlan
     {
-        public FieldInfo Field;
         public FieldKind Kind;
+        public Func<object, object> Get;
+        public Action<object, object> Set;
+        public bool ValueElements;
+        /// <summary>Lists: fills the second list with the first one's items, remapped.</summary>
+        public Action<object, object, CloneMap> Fill;
+        public Type ListType;
+    }
+
+    /// <summary>Scratch for one clone; clones nest (an Awake may clone), so each gets its own.</summary>
+    internal sealed class Context
+    {
+        public readonly CloneMap Map = new();
+        public readonly List<SceneObject> Copies = new(16);
+        public readonly List<SceneObject> Originals = new(16);
+        public readonly List<int> Parents = new(16);
+        public readonly List<Component> OriginalComponents = new(32);
+        public readonly List<Component> CopyComponents = new(32);
+        public readonly List<int> ComponentNodes = new(32);
+        public readonly List<int> MadeStart = new(32);
+
+        public void Clear()
+        {
+            Map.map.Clear();
+            Copies.Clear();
+            Originals.Clear();
+            Parents.Clear();
+            OriginalComponents.Clear();
+            CopyComponents.Clear();
+            ComponentNodes.Clear();
+            MadeStart.Clear();
+        }
     }
 
     static readonly Dictionary<Type, FieldPlan[]> plans = new();
+    static readonly Stack<Context> contexts = new();
+
+    static Context Rent() => contexts.Count > 0 ? contexts.Pop() : new Context();
+
+    static void Return(Context c)
+    {
+        c.Clear();
+        contexts.Push(c);
+    }
 
     public static SceneObject Clone(SceneObject original, Vector3 position, Quaternion rotation, Transform parent, bool worldPose)
     {
-        var map = new CloneMap();
-        var order = new List<SceneObject>();
-        var originals = new List<SceneObject>();
-        var root = CopyHierarchy(original, null, map, order, originals);
-
-        var pairs = new List<(Component orig, Component copy)>();
-        for (int k = 0; k < order.Count; k++)
+        var engine = Engine.Current;
+        var ctx = Rent();
+        try
         {
-            var copy = order[k];
+            var root = original.isTemplate ? engine.Pools.Take(original, ctx) : null;
+            root ??= CopyFresh(original, ctx);
+            Place(root, original, position, rotation, parent, worldPose);
+            var order = ctx.Copies;
+            foreach (var o in order)
+            {
+                var p = o.Transform.parent;
+                o.activeInHierarchy = o.activeSelf && (p == null || p.owner.activeInHierarchy);
+            }
+            foreach (var o in order) o.inScene = false;
+            foreach (var o in order) engine.Register(o);
+            return root;
+        }
+        finally
+        {
+            Return(ctx);
+        }
+    }
+
+    static SceneObject CopyFresh(SceneObject original, Context ctx)
+    {
+        var map = ctx.Map;
+        var root = CopyHierarchy(original, null, -1, ctx);
+        var copies = ctx.Copies;
+        var originals = ctx.Originals;
+        int madeSlots = 0;
+        for (int k = 0; k < copies.Count; k++)
+        {
+            var copy = copies[k];
             var orig = originals[k];
             foreach (var c in orig.ComponentList)
             {
                 if (c is Transform || c.destroyed) continue;
                 var cc = (Component)memberwiseClone(c);
-                cc.owner = copy;
-                cc.live = false;
-                cc.destroyed = false;
-                cc.pendingDestroy = false;
-                if (cc is Behaviour b)
-                {
-                    b.awoken = false;
-                    b.started = false;
-                    b.startQueued = false;
-                    b.tickSlot = -1;
-                }
+                Reset(cc, copy);
+                if (cc is Behaviour b) (b.boundMethod, b.boundCall) = (null, null);
                 copy.ComponentList.Add(cc);
                 map.map[c] = cc;
-                pairs.Add((c, cc));
+                ctx.OriginalComponents.Add(c);
+                ctx.CopyComponents.Add(cc);
+                ctx.ComponentNodes.Add(k);
+                ctx.MadeStart.Add(madeSlots);
+                madeSlots += PlanFor(c.GetType()).Length;
             }
         }
-        foreach (var (orig, copy) in pairs)
-        {
-            RemapFields(copy, map);
-            try { copy.OnCloned(orig, map); } catch (Exception e) { Engine.Report(e, copy); }
-        }
+        CloneRecord record = original.isTemplate
+            ? new CloneRecord(original, originals, copies, ctx.Parents, ctx.OriginalComponents, ctx.CopyComponents,
+                ctx.ComponentNodes, madeSlots, ctx.MadeStart)
+            : null;
+        if (record != null)
+            foreach (var o in copies) o.record = record;
+        RemapAll(ctx, record);
+        return root;
+    }
 
+    /// <summary>Engine bookkeeping of a copied component starts over: it belongs to its new object and is not live.</summary>
+    internal static void Reset(Component c, SceneObject owner)
+    {
+        c.owner = owner;
+        c.live = false;
+        c.destroyed = false;
+        c.pendingDestroy = false;
+        if (c is Behaviour b)
+        {
+            b.awoken = false;
+            b.started = false;
+            b.startQueued = false;
+            b.tickSlot = -1;
+        }
+    }
+
+    /// <summary>Remaps every copied component's fields, then tells it it was cloned, in component order.</summary>
+    internal static void RemapAll(Context ctx, CloneRecord record)
+    {
+        var originals = ctx.OriginalComponents;
+        var copies = ctx.CopyComponents;
+        for (int j = 0; j < copies.Count; j++)
+        {
+            var copy = copies[j];
+            RemapFields(copy, ctx.Map, record?.Made, record != null ? record.MadeStart[j] : 0);
+            try { copy.OnCloned(originals[j], ctx.Map); } catch (Exception e) { Engine.Report(e, copy); }
+        }
+    }
+
+    static void Place(SceneObject root, SceneObject original, Vector3 position, Quaternion rotation, Transform parent, bool worldPose)
+    {
         if (parent != null)
         {
             root.Transform.parent = parent;
@@ -83,91 +175,146 @@ internal static class Cloner
             root.Transform.Position = original.Transform.Position;
             root.Transform.Rotation = original.Transform.Rotation;
         }
-        foreach (var o in order)
-        {
-            var p = o.Transform.parent;
-            o.activeInHierarchy = o.activeSelf && (p == null || p.owner.activeInHierarchy);
-        }
-        foreach (var o in order) o.inScene = false;
-        var engine = Engine.Current;
-        foreach (var o in order) engine.Register(o);
-        return root;
     }
 
-    static SceneObject CopyHierarchy(SceneObject orig, SceneObject parentCopy, CloneMap map, List<SceneObject> order, List<SceneObject> originals)
+    static SceneObject CopyHierarchy(SceneObject orig, SceneObject parentCopy, int parentIndex, Context ctx)
     {
         var copy = SceneObject.CreateBare(orig.Name, false);
         copy.Tag = orig.Tag;
         copy.Layer = orig.Layer;
         copy.activeSelf = orig.activeSelf;
         copy.Transform.CopyLocalFrom(orig.Transform);
-        map.map[orig] = copy;
-        map.map[orig.Transform] = copy.Transform;
-        order.Add(copy);
-        originals.Add(orig);
+        ctx.Map.map[orig] = copy;
+        ctx.Map.map[orig.Transform] = copy.Transform;
+        int index = ctx.Copies.Count;
+        ctx.Copies.Add(copy);
+        ctx.Originals.Add(orig);
+        ctx.Parents.Add(parentIndex);
         if (parentCopy != null)
         {
             copy.Transform.parent = parentCopy.Transform;
             parentCopy.Transform.children.Add(copy.Transform);
         }
         foreach (var child in orig.Transform.children)
-            if (!child.owner.destroyed) CopyHierarchy(child.owner, copy, map, order, originals);
+            if (!child.owner.destroyed) CopyHierarchy(child.owner, copy, index, ctx);
         return copy;
     }
 
-    static void RemapFields(Component copy, CloneMap map)
+    /// <summary>
+    /// Points the copy's references into the copied hierarchy. Arrays, lists and delegates are the copy's own;
+    /// with <paramref name="made"/> the ones made for an earlier copy are refilled instead of made again.
+    /// </summary>
+    static void RemapFields(Component copy, CloneMap map, object[] made, int start)
     {
-        foreach (var plan in PlanFor(copy.GetType()))
+        var fields = PlanFor(copy.GetType());
+        for (int i = 0; i < fields.Length; i++)
         {
-            var f = plan.Field;
-            var value = f.GetValue(copy);
+            var plan = fields[i];
+            var value = plan.Get(copy);
             if (value == null) continue;
+            object earlier = made?[start + i];
+            object result = value;
             switch (plan.Kind)
             {
                 case FieldKind.Reference:
-                    if (map.map.TryGetValue(value, out var r)) f.SetValue(copy, r);
-                    break;
+                    if (map.map.TryGetValue(value, out var r)) plan.Set(copy, r);
+                    continue;
                 case FieldKind.Array:
-                {
-                    var arr = (Array)((Array)value).Clone();
-                    if (!arr.GetType().GetElementType()!.IsValueType)
-                        for (int i = 0; i < arr.Length; i++)
-                        {
-                            var e = arr.GetValue(i);
-                            if (e != null && map.map.TryGetValue(e, out var re)) arr.SetValue(re, i);
-                        }
-                    f.SetValue(copy, arr);
+                    result = CopyArray((Array)value, earlier as Array, plan.ValueElements, map);
                     break;
-                }
                 case FieldKind.List:
                 {
-                    var src = (IList)value;
-                    var list = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var e in src) list.Add(e != null && map.map.TryGetValue(e, out var re) ? re : e);
-                    f.SetValue(copy, list);
+                    var list = earlier != null && earlier != value && earlier.GetType() == value.GetType()
+                        ? earlier
+                        : Activator.CreateInstance(value.GetType())!;
+                    plan.Fill(value, list, map);
+                    result = list;
                     break;
                 }
                 case FieldKind.Delegate:
-                {
-                    var d = (Delegate)value;
-                    var list = d.GetInvocationList();
-                    Delegate result = null;
-                    foreach (var one in list)
-                    {
-                        var target = one.Target;
-                        var bound = target != null && map.map.TryGetValue(target, out var nt)
-                            ? Delegate.CreateDelegate(one.GetType(), nt, one.Method)
-                            : one;
-                        result = Delegate.Combine(result, bound);
-                    }
-                    f.SetValue(copy, result);
+                    result = RemapDelegate((Delegate)value, earlier as Delegate, map);
                     break;
-                }
             }
+            plan.Set(copy, result);
+            if (made != null) made[start + i] = result;
         }
     }
 
-    static FieldPlan[] PlanFor(Type t)
+    static Array CopyArray(Array source, Array earlier, bool valueElements, CloneMap map)
+    {
+        if (source.Rank != 1 || source.GetLowerBound(0) != 0) return CopyGrid(source, valueElements, map);
+        var arr = earlier != null && earlier != source && earlier.GetType() == source.GetType() && earlier.Length == source.Length
+            ? earlier
+            : Array.CreateInstance(source.GetType().GetElementType()!, source.Length);
+        if (valueElements)
+        {
+            Array.Copy(source, arr, source.Length);
+            return arr;
+        }
+        var from = (object[])source;
+        var to = (object[])arr;
+        for (int i = 0; i < from.Length; i++)
+        {
+            var e = from[i];
+            to[i] = e != null && map.map.TryGetValue(e, out var re) ? re : e;
+        }
+        return arr;
+    }
+
+    static Array CopyGrid(Array source, bool valueElements, CloneMap map)
+    {
+        var arr = (Array)source.Clone();
+        if (valueElements) return arr;
+        foreach (var index in Indices(arr))
+        {
+            var e = arr.GetValue(index);
+            if (e != null && map.map.TryGetValue(e, out var re)) arr.SetValue(re, index);
+        }
+        return arr;
+    }
+
+    static IEnumerable<int[]> Indices(Array arr)
+    {
+        if (arr.Length == 0) yield break;
+        var index = new int[arr.Rank];
+        for (int d = 0; d < index.Length; d++) index[d] = arr.GetLowerBound(d);
+        while (true)
+        {
+            yield return index;
+            int k = index.Length - 1;
+            while (k >= 0 && ++index[k] > arr.GetUpperBound(k))
+            {
+                index[k] = arr.GetLowerBound(k);
+                k--;
+            }
+            if (k < 0) yield break;
+        }
+    }
+
+    static Delegate RemapDelegate(Delegate d, Delegate earlier, CloneMap map)
+    {
+        if (d.HasSingleTarget)
+        {
+            var target = d.Target;
+            if (target == null || !map.map.TryGetValue(target, out var nt)) return d;
+            // Delegates never change: the one bound for an earlier copy serves when it names the same call.
+            if (earlier != null && earlier.GetType() == d.GetType() && ReferenceEquals(earlier.Target, nt) && earlier.Method == d.Method)
+                return earlier;
+            return Delegate.CreateDelegate(d.GetType(), nt, d.Method);
+        }
+        Delegate result = null;
+        foreach (var one in d.GetInvocationList())
+        {
+            var target = one.Target;
+            var bound = target != null && map.map.TryGetValue(target, out var nt)
+                ? Delegate.CreateDelegate(one.GetType(), nt, one.Method)
+                : one;
+            result = Delegate.Combine(result, bound);
+        }
+        return result;
+    }
+
+    internal static FieldPlan[] PlanFor(Type t)
     {
         if (plans.TryGetValue(t, out var p)) return p;
         var list = new List<FieldPlan>();
@@ -177,15 +324,49 @@ internal static class Cloner
             {
                 var ft = f.FieldType;
                 if (f.IsDefined(typeof(NotClonedAttribute))) continue;
-                if (IsSceneRef(ft) || ft == typeof(object)) list.Add(new FieldPlan { Field = f, Kind = FieldKind.Reference });
-                else if (ft.IsArray) list.Add(new FieldPlan { Field = f, Kind = FieldKind.Array });
-                else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) list.Add(new FieldPlan { Field = f, Kind = FieldKind.List });
-                else if (typeof(Delegate).IsAssignableFrom(ft)) list.Add(new FieldPlan { Field = f, Kind = FieldKind.Delegate });
+                FieldPlan plan = null;
+                if (IsSceneRef(ft) || ft == typeof(object)) plan = new FieldPlan { Kind = FieldKind.Reference };
+                else if (ft.IsArray) plan = new FieldPlan { Kind = FieldKind.Array, ValueElements = ft.GetElementType()!.IsValueType };
+                else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) plan = ListPlan(ft);
+                else if (typeof(Delegate).IsAssignableFrom(ft)) plan = new FieldPlan { Kind = FieldKind.Delegate };
+                if (plan == null) continue;
+                plan.Get = FieldCopier.Getter(f);
+                plan.Set = FieldCopier.Setter(f);
+                list.Add(plan);
             }
         }
         p = list.ToArray();
         plans[t] = p;
         return p;
+    }
+
+    static FieldPlan ListPlan(Type listType)
+    {
+        var item = listType.GetGenericArguments()[0];
+        var fill = item.IsValueType
+            ? typeof(Cloner).GetMethod(nameof(FillValues), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item)
+            : typeof(Cloner).GetMethod(nameof(FillReferences), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item);
+        return new FieldPlan
+        {
+            Kind = FieldKind.List,
+            ListType = listType,
+            Fill = (Action<object, object, CloneMap>)fill.CreateDelegate(typeof(Action<object, object, CloneMap>)),
+        };
+    }
+
+    static void FillValues<T>(object source, object destination, CloneMap map)
+    {
+        var to = (List<T>)destination;
+        to.Clear();
+        to.AddRange((List<T>)source);
+    }
+
+    static void FillReferences<T>(object source, object destination, CloneMap map) where T : class
+    {
+        var from = (List<T>)source;
+        var to = (List<T>)destination;
+        to.Clear();
+        for (int i = 0; i < from.Count; i++) to.Add(map.Remap(from[i]));
     }
 
     static bool IsSceneRef(Type t) => typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);

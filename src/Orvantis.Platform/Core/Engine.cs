@@ -14,13 +14,16 @@ public sealed class Engine
     readonly List<Behaviour> pendingStart = new(64);
     readonly List<SceneObject> destroyQueue = new(64);
     readonly List<Component> destroyComponents = new(16);
-    readonly List<(SceneObject obj, Component comp, double at)> delayed = new(64);
+    readonly List<(SceneObject obj, Component comp, double at, int life)> delayed = new(64);
+    // Removal callbacks may remove more objects at once, so each removal takes its own list.
+    readonly Stack<List<SceneObject>> removalLists = new();
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     int holes;
     double fixedAccumulator;
 
     public Scheduler Scheduler { get; } = new();
+    internal ClonePools Pools { get; } = new();
     /// <summary>False while a scene is being built: its objects wake together once it is complete.</summary>
     public bool LifecycleOpen { get; private set; } = true;
     public bool QuitRequested { get; internal set; }
@@ -82,6 +85,7 @@ public sealed class Engine
     {
         if (o.inScene) return;
         o.inScene = true;
+        o.slot = objects.Count;
         objects.Add(o);
         if (LifecycleOpen && o.activeInHierarchy) Awaken(o);
     }
@@ -239,7 +243,9 @@ public sealed class Engine
                 var d = delayed[i];
                 if (d.at > now) continue;
                 delayed.RemoveAt(i);
-                if (d.obj != null) DestroyNow(d.obj); else DestroyComponentNow(d.comp);
+                // A removal asked for in an earlier life of a recycled copy is not this life's.
+                if (d.obj != null) { if (d.obj.life == d.life) DestroyNow(d.obj); }
+                else if (d.comp.owner != null && d.comp.owner.life == d.life) DestroyComponentNow(d.comp);
             }
         }
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
@@ -267,7 +273,15 @@ public sealed class Engine
 
         if (holes > 64 && holes > objects.Count / 4)
         {
-            objects.RemoveAll(static o => o == null || o.destroyed);
+            int kept = 0;
+            for (int r = 0; r < objects.Count; r++)
+            {
+                var o = objects[r];
+                if (o == null) continue;
+                o.slot = kept;
+                objects[kept++] = o;
+            }
+            objects.RemoveRange(kept, objects.Count - kept);
             holes = 0;
         }
     }
@@ -280,7 +294,7 @@ public sealed class Engine
         if (o.isTemplate) { Log.Write("refused to remove template " + o.Name); return; }
         if (delay > 0 && float.IsFinite(delay))
         {
-            delayed.Add((o, null, Time.GameTimeExact + delay));
+            delayed.Add((o, null, Time.GameTimeExact + delay, o.life));
             return;
         }
         if (o.pendingDestroy) return;
@@ -301,7 +315,7 @@ public sealed class Engine
         if (c is Transform) { ScheduleDestroy(c.owner, delay); return; }
         if (delay > 0 && float.IsFinite(delay))
         {
-            delayed.Add((null, c, Time.GameTimeExact + delay));
+            delayed.Add((null, c, Time.GameTimeExact + delay, c.owner?.life ?? 0));
             return;
         }
         if (c.pendingDestroy) return;
@@ -314,8 +328,7 @@ public sealed class Engine
         if (o == null || o.destroyed) return;
         o.Transform.parent?.children.Remove(o.Transform);
         o.Transform.parent = null;
-        // A local list: destroy callbacks may remove further objects at once.
-        var scratch = new List<SceneObject>();
+        var scratch = removalLists.Count > 0 ? removalLists.Pop() : new List<SceneObject>(16);
         Collect(o, scratch);
         // Everything leaves the scene first (disable callbacks), then the destroy callbacks run.
         foreach (var x in scratch)
@@ -341,8 +354,18 @@ public sealed class Engine
                 }
                 try { c.OnRemoved(); } catch (Exception e) { Report(e, c); }
             }
-            if (x.inScene) holes++;
+            if (x.slot >= 0)
+            {
+                objects[x.slot] = null;
+                x.slot = -1;
+                holes++;
+            }
         }
+        // Copies of templates wait to come back once all of them has left every system.
+        foreach (var x in scratch)
+            if (x.record != null && x.record.IsRoot(x)) Pools.Return(x.record);
+        scratch.Clear();
+        removalLists.Push(scratch);
     }
 
     static void Collect(SceneObject o, List<SceneObject> into)
@@ -372,7 +395,12 @@ public sealed class Engine
         var roots = new List<SceneObject>();
         foreach (var o in objects)
             if (o != null && !o.destroyed && o.Transform.parent == null) roots.Add(o);
+        Pools.Enabled = false;
         foreach (var r in roots) DestroyNow(r);
+        Pools.Clear();
+        Pools.Enabled = true;
+        foreach (var o in objects)
+            if (o != null) o.slot = -1;
         objects.Clear();
         holes = 0;
         ticks.Clear();

@@ -8,6 +8,8 @@ public sealed class GameEvent
 {
     readonly List<EventHandler> handlers = new();
     EventHandler[] snapshot = Array.Empty<EventHandler>();
+    int snapshotCount;
+    int raising;
     bool changed;
 
     public int Count => handlers.Count;
@@ -40,12 +42,25 @@ public sealed class GameEvent
         if (handlers.Count == 0) return;
         if (changed)
         {
-            snapshot = handlers.ToArray();
+            // The snapshot is refilled in place unless a raise further up is still walking it.
+            if (raising > 0 || snapshot.Length < handlers.Count) snapshot = new EventHandler[Math.Max(handlers.Count, snapshot.Length * 2)];
+            handlers.CopyTo(snapshot);
+            Array.Clear(snapshot, handlers.Count, snapshot.Length - handlers.Count);
+            snapshotCount = handlers.Count;
             changed = false;
         }
         // The snapshot keeps the raise stable when a handler subscribes or unsubscribes.
         var list = snapshot;
-        for (int i = 0; i < list.Length; i++) list[i](null, EventArgs.Empty);
+        int count = snapshotCount;
+        raising++;
+        try
+        {
+            for (int i = 0; i < count; i++) list[i](null, EventArgs.Empty);
+        }
+        finally
+        {
+            raising--;
+        }
     }
 
     public static GameEvent operator +(GameEvent e, EventHandler h) { e.Subscribe(h); return e; }

@@ -15,7 +15,12 @@ public sealed class SceneObject
     internal bool awakened;
     internal bool pendingDestroy;
     internal bool destroyed;
-    internal float destroyAt = -1f;
+    /// <summary>Where this object sits in the engine's object list; −1 when it is not in it.</summary>
+    internal int slot = -1;
+    /// <summary>Counts the lives of a recycled copy, so work scheduled in one life is dropped in the next.</summary>
+    internal int life;
+    /// <summary>For copies of a template: the record of the whole copy, to bring it back once removed.</summary>
+    internal CloneRecord record;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -84,14 +89,14 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = (T)ComponentSpares.Take(record, typeof(T)) ?? new T();
         Attach(c);
         return c;
     }
 
     public Component AddComponent(Type type)
     {
-        var c = (Component)Activator.CreateInstance(type);
+        var c = ComponentSpares.Take(record, type) ?? (Component)Activator.CreateInstance(type);
         Attach(c);
         return c;
     }
@@ -224,6 +229,22 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     internal static SceneObject CreateBare(string name, bool template) => new(name, template);
+
+    /// <summary>A removed copy starts a new life with the template object's name, tag, layer and own active state.</summary>
+    internal void Revive(SceneObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        activeSelf = template.activeSelf;
+        activeInHierarchy = template.activeSelf;
+        isTemplate = false;
+        inScene = false;
+        awakened = false;
+        pendingDestroy = false;
+        destroyed = false;
+        life++;
+    }
 
     public override string ToString() => Name;
 }

@@ -224,6 +224,17 @@ public sealed class Transform : Component
         worldDirty = false;
     }
 
+    /// <summary>A recycled copy's transform takes the template's local pose and starts over as a component.</summary>
+    internal void Revive(Transform template)
+    {
+        enabledFlag = template.enabledFlag;
+        live = false;
+        destroyed = false;
+        pendingDestroy = false;
+        worldDirty = false;
+        CopyLocalFrom(template);
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         localPosition = other.localPosition;

@@ -5,17 +5,19 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Orvantis.Platform;
 
-/// <summary>What the physics world keeps for one live collider.</summary>
+/// <summary>What the physics world keeps for one live collider; reused, with its shapes, for a later collider.</summary>
 internal sealed class ColliderEntry
 {
-    public readonly int Id;
-    public readonly Collider Collider;
-    public readonly bool IsController;
+    public int Id;
+    public Collider Collider;
+    public bool IsController;
     /// <summary>The rigid body the collider moves with; null for static colliders and controllers.</summary>
     public BodyEntry Body;
     /// <summary>The collider's own Jitter body when it has no rigid body (static or controller).</summary>
     public JBody Own;
     public readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>Shapes an earlier build made, off every body, for the next build to resize and use again.</summary>
+    public readonly List<RigidBodyShape> Spare = new(1);
     public bool Alive = true;
     public bool Trigger;
     public int StaticSlot = -1;
@@ -26,12 +28,56 @@ internal sealed class ColliderEntry
     // Collider frame in the body frame when the shapes were built (colliders on a rigid body).
     public Matrix4x4 Relative;
 
-    public ColliderEntry(int id, Collider collider)
+    public ColliderEntry(int id, Collider collider) => Start(id, collider);
+
+    public void Start(int id, Collider collider)
     {
         Id = id;
         Collider = collider;
         IsController = collider is CharacterController;
         Trigger = collider.IsTrigger;
+        Alive = true;
+        Body = null;
+        Own = null;
+        StaticSlot = -1;
+        Position = default;
+        Rotation = default;
+        Scale = default;
+        Relative = default;
+    }
+
+    /// <summary>Moves the built shapes (already off their body) to the spares.</summary>
+    public void ShelveShapes()
+    {
+        foreach (var s in Shapes)
+            if (s is OwnedBox or OwnedSphere or OwnedCapsule or OwnedTransformed { OriginalShape: BoxShape or SphereShape or CapsuleShape })
+                Spare.Add(s);
+        Shapes.Clear();
+    }
+
+    /// <summary>A spare shape of exactly this type, or null.</summary>
+    public T TakeSpare<T>() where T : RigidBodyShape
+    {
+        for (int i = Spare.Count - 1; i >= 0; i--)
+        {
+            if (Spare[i].GetType() != typeof(T)) continue;
+            var s = (T)Spare[i];
+            Spare.RemoveAt(i);
+            return s;
+        }
+        return null;
+    }
+
+    /// <summary>A spare moved-and-turned shape wrapping exactly this type, or null.</summary>
+    public OwnedTransformed TakeSpareWrapping<TInner>() where TInner : RigidBodyShape
+    {
+        for (int i = Spare.Count - 1; i >= 0; i--)
+        {
+            if (Spare[i] is not OwnedTransformed t || t.OriginalShape.GetType() != typeof(TInner)) continue;
+            Spare.RemoveAt(i);
+            return t;
+        }
+        return null;
     }
 
     public JBody JitterBody => Own ?? Body?.JBody;
@@ -49,8 +95,8 @@ internal enum BodyKind { Static, Kinematic, Frozen, Dynamic }
 /// <summary>What the physics world keeps for one live rigid body.</summary>
 internal sealed class BodyEntry
 {
-    public readonly RigidBody Rb;
-    public readonly JBody JBody;
+    public RigidBody Rb;
+    public JBody JBody;
     public readonly List<ColliderEntry> Colliders = new(2);
     public BodyKind Kind;
     public bool Alive = true;
@@ -70,10 +116,23 @@ internal sealed class BodyEntry
     /// <summary>Speed above which the body sweeps for the step (half its smallest extent per step).</summary>
     public float CcdSpeed = float.PositiveInfinity;
 
-    public BodyEntry(RigidBody rb, JBody jbody)
+    public BodyEntry(RigidBody rb, JBody jbody) => Start(rb, jbody);
+
+    public void Start(RigidBody rb, JBody jbody)
     {
         Rb = rb;
         JBody = jbody;
+        Colliders.Clear();
+        Kind = default;
+        Alive = true;
+        Slot = -1;
+        Position = LastPosition = StepVelocity = Scale = default;
+        Rotation = default;
+        ConfiguredKinematic = false;
+        ConfiguredConstraints = default;
+        ConfiguredGravity = false;
+        ConfiguredMass = 0;
+        CcdSpeed = float.PositiveInfinity;
     }
 
     public override string ToString() => Rb.ToString();
@@ -255,16 +314,42 @@ internal static class ShapeBuilder
             {
                 var size = Vector3.Max(Vector3.Abs(box.Size * scale), new Vector3(MinSize));
                 var offset = translation + Vector3.Transform(box.Center * scale, rotation);
-                if (IsIdentity(offset, rotation)) e.Shapes.Add(new OwnedBox(e, J(size)));
-                else e.Shapes.Add(new OwnedTransformed(e, new BoxShape(J(size)), offset, rotation));
+                if (IsIdentity(offset, rotation))
+                {
+                    var ob = e.TakeSpare<OwnedBox>();
+                    if (ob != null) ob.Size = J(size); else ob = new OwnedBox(e, J(size));
+                    e.Shapes.Add(ob);
+                    break;
+                }
+                var t = e.TakeSpareWrapping<BoxShape>();
+                if (t != null)
+                {
+                    ((BoxShape)t.OriginalShape).Size = J(size);
+                    t.Place(offset, rotation);
+                }
+                else t = new OwnedTransformed(e, new BoxShape(J(size)), offset, rotation);
+                e.Shapes.Add(t);
                 break;
             }
             case SphereCollider sphere:
             {
                 float r = MathF.Max(MathF.Abs(sphere.Radius) * MaxAbs(scale), MinSize);
                 var offset = translation + Vector3.Transform(sphere.Center * scale, rotation);
-                if (offset.LengthSquared() < 1e-12f) e.Shapes.Add(new OwnedSphere(e, r));
-                else e.Shapes.Add(new OwnedTransformed(e, new SphereShape(r), offset, Quaternion.Identity));
+                if (offset.LengthSquared() < 1e-12f)
+                {
+                    var os = e.TakeSpare<OwnedSphere>();
+                    if (os != null) os.Radius = r; else os = new OwnedSphere(e, r);
+                    e.Shapes.Add(os);
+                    break;
+                }
+                var t = e.TakeSpareWrapping<SphereShape>();
+                if (t != null)
+                {
+                    ((SphereShape)t.OriginalShape).Radius = r;
+                    t.Place(offset, Quaternion.Identity);
+                }
+                else t = new OwnedTransformed(e, new SphereShape(r), offset, Quaternion.Identity);
+                e.Shapes.Add(t);
                 break;
             }
             case CapsuleCollider capsule:
@@ -272,20 +357,42 @@ internal static class ShapeBuilder
                 CapsuleSize(capsule.Radius, capsule.Height, capsule.Direction, scale, out float r, out float length, out var axis);
                 var rot = rotation * axis;
                 var offset = translation + Vector3.Transform(capsule.Center * scale, rotation);
-                if (IsIdentity(offset, rot)) e.Shapes.Add(new OwnedCapsule(e, r, length));
-                else e.Shapes.Add(new OwnedTransformed(e, new CapsuleShape(r, length), offset, rot));
+                if (IsIdentity(offset, rot))
+                {
+                    e.Shapes.Add(Capsule(e, r, length));
+                    break;
+                }
+                var t = e.TakeSpareWrapping<CapsuleShape>();
+                if (t != null)
+                {
+                    var inner = (CapsuleShape)t.OriginalShape;
+                    inner.Radius = r;
+                    inner.Length = length;
+                    t.Place(offset, rot);
+                }
+                else t = new OwnedTransformed(e, new CapsuleShape(r, length), offset, rot);
+                e.Shapes.Add(t);
                 break;
             }
             case CharacterController cc:
             {
                 ControllerSize(cc, scale, out float r, out float length);
-                e.Shapes.Add(new OwnedCapsule(e, r, length));
+                e.Shapes.Add(Capsule(e, r, length));
                 break;
             }
             case MeshCollider mc:
                 BuildMesh(e, mc, relative);
                 break;
         }
+    }
+
+    static OwnedCapsule Capsule(ColliderEntry e, float r, float length)
+    {
+        var oc = e.TakeSpare<OwnedCapsule>();
+        if (oc == null) return new OwnedCapsule(e, r, length);
+        oc.Radius = r;
+        oc.Length = length;
+        return oc;
     }
 
     static void BuildMesh(ColliderEntry e, MeshCollider mc, in Matrix4x4 relative)

@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.entry is { Alive: true }) return;
         EnsureWorld();
-        var e = new ColliderEntry(nextId++, c);
+        var e = TakeEntry(c);
         c.entry = e;
         ColliderCount++;
         addedSinceOptimize++;
@@ -131,14 +131,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         e.Alive = false;
         ColliderCount--;
         Detach(e);
+        Retire(e);
     }
 
     internal void AddBody(RigidBody rb)
     {
         if (rb.entry is { Alive: true }) return;
         EnsureWorld();
-        var jb = world.CreateRigidBody();
-        var b = new BodyEntry(rb, jb) { Slot = bodies.Count };
+        var jb = TakeJitterBody();
+        var b = TakeBodyEntry(rb, jb);
+        b.Slot = bodies.Count;
         rb.entry = b;
         bodies.Add(b);
         var t = rb.Transform;
@@ -193,11 +195,13 @@ public sealed partial class PhysicsWorld : EngineSystem
                 e.Alive = false;
                 c.entry = null;
                 ColliderCount--;
+                Retire(e);
             }
         }
         scratchEntries.Clear();
         b.Colliders.Clear();
-        world.Remove(b.JBody);
+        ReleaseJitterBody(b.JBody);
+        FreeBodyEntry(b);
     }
 
     /// <summary>The nearest live rigid body on the collider's object or a parent.</summary>
@@ -225,7 +229,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void MakeOwnBody(ColliderEntry e)
     {
-        var jb = world.CreateRigidBody();
+        var jb = TakeJitterBody();
         jb.Damping = (0, 0);
         jb.AffectedByGravity = false;
         var t = e.Collider.Transform;
@@ -248,7 +252,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (e.Own != null)
         {
-            world.Remove(e.Own);
+            foreach (var s in e.Shapes) e.Own.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            ReleaseJitterBody(e.Own);
             e.Own = null;
             int last = statics.Count - 1;
             statics[e.StaticSlot] = statics[last];
@@ -264,7 +269,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             e.Body = null;
             if (b.Alive) UpdateMass(b);
         }
-        e.Shapes.Clear();
+        e.ShelveShapes();
     }
 
     /// <summary>The collider's frame (with all scale) in the frame of its body's position and rotation.</summary>
@@ -337,7 +342,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             foreach (var s in e.Shapes) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            e.Shapes.Clear();
+            e.ShelveShapes();
             Build(e, e.Relative, tr, rot, scale);
             foreach (var s in e.Shapes) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
@@ -462,9 +467,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         world.Step(dt, false);
         WriteBack();
+        // Entries out before this detection have no pairs left once it and the delivery are done.
+        int retired = retiring.Count;
         Detect();
         for (int i = 0; i < bodies.Count; i++) bodies[i].LastPosition = bodies[i].Position;
         Dispatch();
+        FreeRetired(retired);
     }
 
     /// <summary>Moves Jitter bodies to transforms the game moved, and reshapes colliders whose scale changed.</summary>
@@ -604,6 +612,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         pairs.Clear();
         events.Clear();
         released.Clear();
+        ClearSpares();
         ColliderCount = 0;
         syncedFrame = -1;
         addedSinceOptimize = 0;

@@ -1,27 +1,49 @@
-using System.Reflection;
 using Orvantis.Bench;
 
-// Benchmarks by name: dispatch, physics, render, scenes (headless run scenes), prefs-kill, or all.
-if (args.Length == 2 && args[0] == "prefs-writer") { PrefsKillBench.Writer(args[1]); return; }
-var wanted = args.Where(a => !a.StartsWith("--")).ToHashSet(StringComparer.OrdinalIgnoreCase);
+// bench [NAME...] [--out FILE]: the named benchmarks (none or "all": every one), a table on stdout,
+// the figures as JSON in FILE (bench-results.json). Window benchmarks need a display (xvfb-run).
+if (args.Length == 2 && args[0] == "prefs-writer") { PrefsKillBench.Writer(args[1]); return 0; }
+
+var benches = new (string name, bool window, Action<BenchReport> run)[]
+{
+    ("dispatch", false, DispatchBench.Run),
+    ("prefs-kill", false, PrefsKillBench.Run),
+    ("physics", false, PhysicsBench.Run),
+    ("scenes", false, SceneBench.Run),
+    ("allocs", false, AllocationBench.Run),
+    ("render", true, RenderBench.Run),
+    ("startup", true, StartupBench.Run),
+    ("overhead", true, OverheadBench.Run),
+};
+
 string output = "bench-results.json";
-for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--out") { output = args[i + 1]; wanted.Remove(output); }
+var wanted = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--out")
+    {
+        if (i + 1 >= args.Length) return Fail("--out needs a file name");
+        output = args[++i];
+    }
+    else if (args[i] == "all" || benches.Any(b => b.name.Equals(args[i], StringComparison.OrdinalIgnoreCase))) wanted.Add(args[i]);
+    else return Fail("no benchmark '" + args[i] + "'; there are: " + string.Join(", ", benches.Select(b => b.name)) + ", all");
+}
 bool all = wanted.Count == 0 || wanted.Contains("all");
+bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
 var report = new BenchReport();
 Console.WriteLine($"{"bench",-28} {"metric",-34} {"value",12} {"unit",-8} target");
-
-if (all || wanted.Contains("dispatch")) DispatchBench.Run(report);
-if (all || wanted.Contains("prefs-kill")) PrefsKillBench.Run(report);
-
-// Benchmarks of other subsystems plug in by class name: a static Run(BenchReport) or Run(TextWriter).
-foreach (var (key, typeName) in new[] { ("physics", "PhysicsBench"), ("render", "RenderBench"), ("scenes", "SceneBench"), ("startup", "StartupBench"), ("overhead", "OverheadBench"), ("allocs", "AllocationBench") })
+foreach (var (name, window, run) in benches)
 {
-    if (!all && !wanted.Contains(key)) continue;
-    var type = typeof(BenchReport).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
-    if (type == null) { Console.WriteLine($"{key}: not built"); continue; }
-    if (key == "render" && all && Environment.GetEnvironmentVariable("DISPLAY") == null) { Console.WriteLine("render: no display, skipped"); continue; }
-    var withReport = type.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, new[] { typeof(BenchReport) });
-    if (withReport != null) withReport.Invoke(null, new object[] { report });
-    else type.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, new[] { typeof(TextWriter) })?.Invoke(null, new object[] { Console.Out });
+    if (!all && !wanted.Contains(name)) continue;
+    if (window && !display) { Console.WriteLine(name + ": no display, skipped (run under xvfb-run -a -s \"-screen 0 1280x720x24\")"); continue; }
+    run(report);
 }
 report.Save(output);
+return 0;
+
+static int Fail(string message)
+{
+    Console.Error.WriteLine("bench: " + message);
+    return 2;
+}

@@ -1,182 +1,142 @@
 using System.Diagnostics;
 using Orvantis.Platform;
+using Orvantis.Run;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
 
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The window at 1280 × 720 (run it under Xvfb): start-up to the first drawn frame, then frame time
-/// drawing as fast as it can, then the frame rate held at the 60 a second cap. First a stand-in run
-/// scene of about 300 meshes, then the game's run scenes that are built. ORVANTIS_RENDER_SECONDS sets
-/// the measured time per scene (default 10; the target is judged over 60); ORVANTIS_RENDER_SHOTS=DIR
-/// saves what each scene looked like.
+/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes, each played by the
+/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
+/// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
+/// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
+/// so this loop keeps the pace itself the way raylib does (sleep, then spin, to 1/60 s after the
+/// frame began; a late frame is followed at once) and times the work of each frame: from the start
+/// of BeginFrame (window events, input) through the autopilot, the engine frame and Present (drawing
+/// and the buffer swap, where the software rasteriser finishes the picture) to its return.
+/// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene.
 /// </summary>
 public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
+    const double WarmUpSeconds = 2;
+    static readonly string[] RunScenes = ["highWayGameplay", "cityGameplay"];
 
-    public sealed record Result(
-        string Scene, int Meshes, double StartupMs, int Frames, double MedianMs, double P99Ms, double WorstMs,
-        int FramesOver, double Fps, double EngineMedianMs, double PresentMedianMs, double PresentP99Ms, double RenderBytesPerFrame, int DrawCalls, int Drawn, int MeshUploads, int TextureUploads,
-        double CappedFps, double CappedP99Ms, int CappedLate);
-
-    public static void Run(BenchReport report) => Run(report, SecondsFromEnvironment());
-
-    public static void Run(BenchReport report, double seconds)
+    public static void Run(BenchReport report)
     {
-        foreach (var r in MeasureAll(seconds))
-        {
-            string n = "render " + r.Scene;
-            report.Add(n, "start-up to first frame", r.StartupMs, "ms", "≤ 1500");
-            report.Add(n, "mesh renderers", r.Meshes, "");
-            report.Add(n, "renderers drawn per frame", r.Drawn, "");
-            report.Add(n, "draw calls per frame", r.DrawCalls, "");
-            report.Add(n, "mesh uploads while measured", r.MeshUploads, "", "0");
-            report.Add(n, "texture uploads while measured", r.TextureUploads, "");
-            report.Add(n, "uncapped frames", r.Frames, "");
-            report.Add(n, "frame median (uncapped)", r.MedianMs, "ms");
-            report.Add(n, "frame p99 (uncapped)", r.P99Ms, "ms", "≤ 16.7");
-            report.Add(n, "frame worst (uncapped)", r.WorstMs, "ms");
-            report.Add(n, "frames over 16.7 ms", r.FramesOver, "", "0");
-            report.Add(n, "frames a second (uncapped)", r.Fps, "fps");
-            report.Add(n, "engine frame median", r.EngineMedianMs, "ms");
-            report.Add(n, "drawing and showing median", r.PresentMedianMs, "ms");
-            report.Add(n, "drawing and showing p99", r.PresentP99Ms, "ms");
-            report.Add(n, "bytes per frame drawing", r.RenderBytesPerFrame, "B", "0");
-            report.Add(n, "frames a second (capped 60)", r.CappedFps, "fps", "≥ 59.5");
-            report.Add(n, "frame interval p99 (capped)", r.CappedP99Ms, "ms");
-            report.Add(n, "intervals over 18 ms (capped)", r.CappedLate, "");
-        }
-    }
-
-    public static void Run(TextWriter report) => Run(report, SecondsFromEnvironment());
-
-    public static void Run(TextWriter report, double seconds)
-    {
-        foreach (var r in MeasureAll(seconds))
-        {
-            report.WriteLine($"render {r.Scene}: {r.Meshes} meshes, {r.Drawn} drawn in {r.DrawCalls} draw calls; start-up to first frame {r.StartupMs:0} ms");
-            report.WriteLine($"  uploads while measured: {r.MeshUploads} meshes, {r.TextureUploads} textures");
-            report.WriteLine($"  uncapped {r.Frames} frames: median {r.MedianMs:0.00} ms, p99 {r.P99Ms:0.00} ms, worst {r.WorstMs:0.00} ms, " +
-                             $"{r.FramesOver} over 16.7 ms, {r.Fps:0} fps, {r.RenderBytesPerFrame:0} B allocated drawing per frame");
-            report.WriteLine($"  medians: engine frame {r.EngineMedianMs:0.00} ms, drawing and showing {r.PresentMedianMs:0.00} ms (p99 {r.PresentP99Ms:0.00} ms)");
-            report.WriteLine($"  capped at 60: {r.CappedFps:0.0} fps, interval p99 {r.CappedP99Ms:0.00} ms, {r.CappedLate} intervals over 18 ms");
-        }
-    }
-
-    static double SecondsFromEnvironment() =>
-        double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 10;
-
-    static List<Result> MeasureAll(double seconds)
-    {
-        var results = new List<Result>();
-        if (Environment.GetEnvironmentVariable("DISPLAY") == null)
-        {
-            Console.WriteLine("render: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
-            return results;
-        }
-        results.Add(Measure("stand-in run scene", () => RenderScene.Build(), seconds, autopilot: false));
-        foreach (var scene in new[] { "highWayGameplay", "cityGameplay" })
-        {
-            Scenes.ClearBuildList();
-            BuildList.RegisterAgain();
-            if (!Scenes.Exists(scene)) { Console.WriteLine("render: scene " + scene + " is not built yet"); continue; }
-            results.Add(Measure(scene, () => Scenes.LoadNow(scene), seconds, autopilot: true));
-        }
+        double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
+        foreach (var scene in RunScenes) Measure(report, scene, seconds);
         GameOptions.Autopilot = false;
-        return results;
+        Engine.Reset();
+        Scenes.ClearBuildList();
     }
 
-    static int CountMeshes()
-    {
-        int n = 0;
-        foreach (var r in RenderWorld.Current?.Renderers ?? Array.Empty<Renderer>()) if (r is MeshRenderer) n++;
-        return n;
-    }
-
-    static Result Measure(string name, Action build, double seconds, bool autopilot)
+    static void Measure(BenchReport report, string scene, double seconds)
     {
         Scenes.ClearBuildList();
         Engine.Reset();
         Prefs.Reset();
         Rng.Reseed(7);
-        GameOptions.Autopilot = autopilot;
-        if (autopilot) BuildList.RegisterAgain();
+        BuildList.RegisterAgain();
+        GameOptions.Autopilot = true;
 
-        var startup = Stopwatch.StartNew();
-        using var backend = new RaylibBackend { TargetFps = 0, VSync = false, Audio = false };
+        using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
-        build();
-        Frame(backend, autopilot);
-        double startupMs = startup.Elapsed.TotalMilliseconds;
+        backend.TargetFps = 0;
+        Scenes.LoadNow(scene);
 
-        for (int i = 0; i < 120; i++) Frame(backend, autopilot);
-
-        var samples = new List<double>(16384);
-        var engineTimes = new List<double>(16384);
-        var presentTimes = new List<double>(16384);
-        long renderBytes = 0;
-        int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
         var clock = Stopwatch.StartNew();
-        var sw = new Stopwatch();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        double next = 0;
+        while (clock.Elapsed.TotalSeconds < WarmUpSeconds) next = Frame(backend, clock, next, out _, out _, out _);
+
+        int capacity = (int)(seconds * 70) + 64;
+        var work = new List<double>(capacity);
+        var engine = new List<double>(capacity);
+        var drawing = new List<double>(capacity);
+        int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
+        long trafficFrames = 0;
+        int coins = 0, lastCoins = GamePlayController.collectedCoinsCounts, runsEnded = 0;
+        bool ended = GamePlayController.isGameEnded;
+        double start = clock.Elapsed.TotalMilliseconds;
+        while (clock.Elapsed.TotalMilliseconds - start < seconds * 1000)
         {
-            sw.Restart();
-            if (!backend.BeginFrame(out float dt)) break;
-            if (autopilot) Autopilot.Step();
-            double t0 = sw.Elapsed.TotalMilliseconds;
-            Engine.Current.Frame(dt);
-            double t1 = sw.Elapsed.TotalMilliseconds;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            backend.Present();
-            renderBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            double t2 = sw.Elapsed.TotalMilliseconds;
-            engineTimes.Add(t1 - t0);
-            presentTimes.Add(t2 - t1);
-            samples.Add(t2);
+            next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs);
+            if (total < 0) break;
+            work.Add(total);
+            engine.Add(engineMs);
+            drawing.Add(drawMs);
+            trafficFrames += trafficCar.Live.Count;
+            int c = GamePlayController.collectedCoinsCounts;
+            if (c > lastCoins) coins += c - lastCoins;
+            lastCoins = c;
+            if (GamePlayController.isGameEnded && !ended) runsEnded++;
+            ended = GamePlayController.isGameEnded;
         }
-        double elapsed = clock.Elapsed.TotalSeconds;
-        int drawCalls = backend.DrawCalls, drawn = backend.RenderersDrawn, meshes = CountMeshes();
+        double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        gen0 = GC.CollectionCount(0) - gen0;
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
         var shots = Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SHOTS");
-        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + name.Replace(' ', '-') + ".png"));
+        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + ".png"));
 
-        backend.TargetFps = 60;
-        var intervals = new List<double>(4096);
-        var capped = Stopwatch.StartNew();
-        double last = 0;
-        Frame(backend, autopilot);
-        last = capped.Elapsed.TotalMilliseconds;
-        double cappedStart = last;
-        while (capped.Elapsed.TotalSeconds < Math.Max(2, seconds / 2))
-        {
-            Frame(backend, autopilot);
-            double now = capped.Elapsed.TotalMilliseconds;
-            intervals.Add(now - last);
-            last = now;
-        }
-        double cappedFps = intervals.Count / ((last - cappedStart) / 1000.0);
-
-        samples.Sort();
-        intervals.Sort();
-        engineTimes.Sort();
-        presentTimes.Sort();
-        return new Result(name, meshes, startupMs, samples.Count, Pick(samples, 0.5), Pick(samples, 0.99), samples.Count > 0 ? samples[^1] : 0,
-            samples.Count(s => s > Budget), samples.Count / elapsed,
-            Pick(engineTimes, 0.5), Pick(presentTimes, 0.5), Pick(presentTimes, 0.99), samples.Count > 0 ? (double)renderBytes / samples.Count : 0, drawCalls,
-            drawn, meshUploads, textureUploads, cappedFps, Pick(intervals, 0.99), intervals.Count(i => i > 18.0));
+        int frames = work.Count;
+        int over = work.Count(w => w > Budget);
+        work.Sort();
+        engine.Sort();
+        drawing.Sort();
+        string n = "window " + scene;
+        report.Add(n, "seconds played (after 2 s warm-up)", elapsed, "s");
+        report.Add(n, "frames", frames, "");
+        report.Add(n, "frame time median", Stats.Quantile(work, 0.5), "ms");
+        report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 16.7");
+        report.Add(n, "frame time worst", frames > 0 ? work[^1] : 0, "ms");
+        report.Add(n, "frames over 16.7 ms", over, "", "0");
+        report.Add(n, "frames a second held", frames / Math.Max(elapsed, 1e-9), "fps", "≥ 59.5");
+        report.Add(n, "engine frame median", Stats.Quantile(engine, 0.5), "ms");
+        report.Add(n, "drawing and swap median", Stats.Quantile(drawing, 0.5), "ms");
+        report.Add(n, "drawing and swap p99", Stats.Quantile(drawing, 0.99), "ms");
+        report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
+        report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
+        report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");
+        report.Add(n, "gen-0 collections", gen0, "");
+        report.Add(n, "mesh uploads while played", meshUploads, "");
+        report.Add(n, "texture uploads while played", textureUploads, "");
+        report.Add(n, "traffic vehicles live (mean)", frames > 0 ? (double)trafficFrames / frames : 0, "");
+        report.Add(n, "coins collected", coins, "");
+        report.Add(n, "runs ended", runsEnded, "");
     }
 
-    static void Frame(RaylibBackend backend, bool autopilot)
+    /// <summary>
+    /// Waits for the frame's tick, runs one frame and returns the next tick. The times are of the work
+    /// alone; total is negative when the window closed.
+    /// </summary>
+    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs)
     {
-        if (!backend.BeginFrame(out float dt)) return;
-        if (autopilot) Autopilot.Step();
+        WaitUntil(clock, tick);
+        double t0 = clock.Elapsed.TotalMilliseconds;
+        engineMs = drawMs = 0;
+        total = -1;
+        if (!backend.BeginFrame(out float dt)) return t0;
+        Autopilot.Step();
+        double t1 = clock.Elapsed.TotalMilliseconds;
         Engine.Current.Frame(dt);
+        double t2 = clock.Elapsed.TotalMilliseconds;
         backend.Present();
+        double t3 = clock.Elapsed.TotalMilliseconds;
+        engineMs = t2 - t1;
+        drawMs = t3 - t2;
+        total = t3 - t0;
+        return t0 + Budget;
     }
 
-    static double Pick(List<double> sorted, double q) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+    static void WaitUntil(Stopwatch clock, double ms)
+    {
+        while (ms - clock.Elapsed.TotalMilliseconds > 1.5) Thread.Sleep(1);
+        while (clock.Elapsed.TotalMilliseconds < ms) Thread.SpinWait(32);
+    }
 }

@@ -128,6 +128,9 @@ public static class Program
                 frame =>
                 {
                     simulated += Time.UnscaledDeltaTime;
+                    // Start-up is judged from this line: process start to the first frame on screen.
+                    if (frame == 0 && !isHeadless)
+                        Log.Write($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                     if (isHeadless && reportPath != null && frame % 3600 == 3599)
                         memory.Add((Math.Round(simulated, 1), GC.GetTotalMemory(true), Engine.Current.ActiveObjectCount));
                     foreach (var (f, path) in shots)

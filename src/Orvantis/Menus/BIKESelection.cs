@@ -12,6 +12,9 @@ public sealed class BIKESelection : Behaviour
     public const int TwoWayUnlock = 4000;
     public const int FreeRideUnlock = 6000;
 
+    /// <summary>What the four mode buttons "play" … "play4" are called on screen, by <see cref="counter"/> − 1.</summary>
+    public static readonly string[] ModeNames = { "One Way", "Two Way", "Time Trial", "Free Ride" };
+
     /// <summary>One catalogue entry: the texts exactly as shown, the price in coins (0 = free).</summary>
     public readonly record struct Rider(string Heading, string Speed, string PriceLabel, int Price);
 
@@ -143,9 +146,10 @@ public sealed class BIKESelection : Behaviour
 
     void ChooseMode(int mode)
     {
+        // Set before the route panel opens, so that it can name the mode as it is shown.
+        counter = mode;
         loadingLevelObj?.SetActive(true);
         SceneObject.SetActive(false);
-        counter = mode;
     }
 
     public void showNextBIKE()

@@ -48,7 +48,8 @@ public sealed class HouseAdOverlay : Behaviour
         o.engine = Engine.Current;
         o.cam = Ui.Camera("HouseAdsCamera", Place + new Vector3(0, 0, -10f), Layer, 100f, host);
 
-        o.banner = Ui.Node("AdBanner", host, 0, 0, 5f);
+        // Behind the full-screen card's dim (z 8), so an open card shades the strip like everything else.
+        o.banner = Ui.Node("AdBanner", host, 0, 0, 12f);
         Ui.Anchor(o.banner, -1f, 1f, BannerWidth * 0.5f, -BannerHeight * 0.5f);
         var strip = o.banner.AddComponent<MeshRenderer>();
         strip.Mesh = Ui.SlicedMesh(BannerWidth, BannerHeight, 14f);

@@ -261,13 +261,14 @@ public static class MenuScenes
         var playButton = Ui.Node("playButton", panel, 0f, 0f, 0f);
         Ui.Label("ModesTitle", playButton, Right, 10f, "Pick a mode", 30f, Soft, z: 2f);
         var modeTextures = arrows;
-        var play = Ui.Button("play", playButton, Right - 132f, -65f, 250f, 84f, "One Way", modeTextures[0], 32f, z: 2f);
-        var play2 = Ui.Button("play2", playButton, Right + 132f, -65f, 250f, 84f, "Two Way", modeTextures[0], 32f, z: 2f);
-        var play3 = Ui.Button("play3", playButton, Right - 132f, -165f, 250f, 84f, "Time Trial", modeTextures[0], 32f, z: 2f);
-        var play4 = Ui.Button("play4", playButton, Right + 132f, -165f, 250f, 84f, "Free Ride", modeTextures[0], 32f, z: 2f);
-        var twoWayLock = ModeLock("twoWaylock", playButton, play2.SceneObject, "Two Way", BIKESelection.TwoWayUnlock);
-        var timeLock = ModeLock("timetraillock", playButton, play3.SceneObject, "Time Trial", BIKESelection.TimeTrailUnlock);
-        var freeLock = ModeLock("freeRidelock", playButton, play4.SceneObject, "Free Ride", BIKESelection.FreeRideUnlock);
+        var modes = BIKESelection.ModeNames;
+        var play = Ui.Button("play", playButton, Right - 132f, -65f, 250f, 84f, modes[0], modeTextures[0], 32f, z: 2f);
+        var play2 = Ui.Button("play2", playButton, Right + 132f, -65f, 250f, 84f, modes[1], modeTextures[0], 32f, z: 2f);
+        var play3 = Ui.Button("play3", playButton, Right - 132f, -165f, 250f, 84f, modes[2], modeTextures[0], 32f, z: 2f);
+        var play4 = Ui.Button("play4", playButton, Right + 132f, -165f, 250f, 84f, modes[3], modeTextures[0], 32f, z: 2f);
+        var twoWayLock = ModeLock("twoWaylock", playButton, play2.SceneObject, modes[1], BIKESelection.TwoWayUnlock);
+        var timeLock = ModeLock("timetraillock", playButton, play3.SceneObject, modes[2], BIKESelection.TimeTrailUnlock);
+        var freeLock = ModeLock("freeRidelock", playButton, play4.SceneObject, modes[3], BIKESelection.FreeRideUnlock);
         foreach (var locked in new[] { play2, play3, play4 }) locked.SceneObject.GetComponent<BoxCollider>().Enabled = false;
 
         var buyButton = Ui.Node("buyButton", panel, 0f, 0f, 0f);
@@ -353,18 +354,19 @@ public static class MenuScenes
 
     static void BuildRoute(SceneObject panel, Camera uiCamera, SceneObject loading, SceneObject riders, TotalCoins wallet)
     {
-        Ui.Label("RouteTitle", panel, Right, 260f, "Choose a route", 48f, Color.White, bold: true, z: 2f);
+        Ui.Label("RouteTitle", panel, Right, 228f, "Choose a route", 48f, Color.White, bold: true, z: 2f);
+        var modeText = Ui.Label("RouteMode", panel, Right, 182f, "", 28f, Soft, z: 2f);
         var routeTextures = Pair(MenuArt.Accent);
-        var highway = Ui.Button("highway", panel, Right, 110f, 440f, 130f, null, routeTextures[0], z: 2f);
+        var highway = Ui.Button("highway", panel, Right, 70f, 440f, 130f, null, routeTextures[0], z: 2f);
         Ui.Label("highwayName", highway.SceneObject, 0f, 18f, "Highway", 46f, Color.White, bold: true, z: -1f);
         Ui.Label("highwayLine", highway.SceneObject, 0f, -30f, "Open road, fast traffic", 24f, Soft, z: -1f);
-        var city = Ui.Button("city", panel, Right, -50f, 440f, 130f, null, routeTextures[0], z: 2f);
+        var city = Ui.Button("city", panel, Right, -85f, 440f, 130f, null, routeTextures[0], z: 2f);
         Ui.Label("cityName", city.SceneObject, 0f, 18f, "City", 46f, Color.White, bold: true, z: -1f);
         Ui.Label("cityLine", city.SceneObject, 0f, -30f, "Tight streets between towers", 24f, Soft, z: -1f);
         // Tappable only once the wallet opens the city at 1000 coins.
         city.SceneObject.GetComponent<BoxCollider>().Enabled = false;
 
-        var cityLock = Ui.Node("citylock", panel, Right, -50f, 0f);
+        var cityLock = Ui.Node("citylock", panel, Right, -85f, 0f);
         Ui.Panel("shade", cityLock, 0f, 0f, 440f, 130f, LockShade, 0.5f);
         Ui.Image("padlock", cityLock, -160f, 0f, 56f, 56f, HudArt.Lock, Color.White, 0f);
         Ui.Label("route", cityLock, 20f, 20f, "City", 44f, Color.White, bold: true, z: 0f);
@@ -379,6 +381,7 @@ public static class MenuScenes
         selection.uiCamera = uiCamera;
         selection.LadingSpin = loading;
         selection.bikesel = riders;
+        panel.AddComponent<RouteModeCaption>().label = modeText;
 
         wallet.city = city.SceneObject;
         wallet.citylock = cityLock;
@@ -388,13 +391,14 @@ public static class MenuScenes
 
     static void BuildLoading(SceneObject panel)
     {
-        Ui.Image("LoadingDim", panel, 0f, 0f, 6000f, 6000f, null, new Color(0.02f, 0.04f, 0.1f, 0.82f), 4f);
-        var ring = Ui.Node("LoadingRing", panel, 0f, 40f, 2f);
+        // In front of the whole canvas, the wallet included: nothing but the spinner stays bright.
+        Ui.Image("LoadingDim", panel, 0f, 0f, 6000f, 6000f, null, new Color(0.02f, 0.04f, 0.1f, 0.82f), -2f);
+        var ring = Ui.Node("LoadingRing", panel, 0f, 40f, -3f);
         var r = ring.AddComponent<MeshRenderer>();
         r.Mesh = Ui.QuadMesh(130f, 130f);
         r.SharedMaterial = MenuArt.Flat(Color.White, HudArt.Spinner);
         ring.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 0f, -200f);
-        Ui.Label("LoadingText", panel, 0f, -70f, "Loading...", 40f, Color.White, bold: true, z: 2f);
+        Ui.Label("LoadingText", panel, 0f, -70f, "Loading...", 40f, Color.White, bold: true, z: -3f);
         panel.AddComponent<LoadingSpin>();
     }
 
@@ -402,32 +406,32 @@ public static class MenuScenes
 
     static void BuildStore(SceneObject panel, Camera uiCamera, SceneObject main)
     {
-        Ui.Label("StoreTitle", panel, Right, 265f, "Power-ups", 48f, Color.White, bold: true, z: 2f);
+        Ui.Label("StoreTitle", panel, Right, 228f, "Power-ups", 48f, Color.White, bold: true, z: 2f);
 
-        Ui.Panel("NitrousCard", panel, Right, 110f, 580f, 200f, CardColor, 3f);
-        Ui.Image("NitrousIcon", panel, Right - 232f, 170f, 56f, 56f, HudArt.Icon(HudIcon.Bottle), Color.White, 2f);
-        Ui.Label("NitrousName", panel, Right - 195f, 170f, "Nitrous", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
-        Ui.Label("NitrousLine", panel, Right - 260f, 125f, "200 coins a unit, up to 100", 24f, Soft, TextAlignment.Left, z: 2f);
-        Ui.Label("NitrousOwned", panel, Right - 260f, 65f, "Owned:", 30f, Color.White, TextAlignment.Left, z: 2f);
-        var nitrousCount = Ui.Label("NitrousCountTxt", panel, Right - 150f, 65f, "0", 40f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
+        Ui.Panel("NitrousCard", panel, Right, 75f, 580f, 200f, CardColor, 3f);
+        Ui.Image("NitrousIcon", panel, Right - 232f, 135f, 56f, 56f, HudArt.Icon(HudIcon.Bottle), Color.White, 2f);
+        Ui.Label("NitrousName", panel, Right - 195f, 135f, "Nitrous", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
+        Ui.Label("NitrousLine", panel, Right - 260f, 90f, "200 coins a unit, up to 100", 24f, Soft, TextAlignment.Left, z: 2f);
+        Ui.Label("NitrousOwned", panel, Right - 260f, 30f, "Owned:", 30f, Color.White, TextAlignment.Left, z: 2f);
+        var nitrousCount = Ui.Label("NitrousCountTxt", panel, Right - 150f, 30f, "0", 40f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         var nitrousTextures = Pair(MenuArt.Go);
-        var buyNitrous = Ui.Button("BuyNitrous", panel, Right + 180f, 80f, 170f, 80f, "Buy", nitrousTextures[0], 36f, z: 2f);
+        var buyNitrous = Ui.Button("BuyNitrous", panel, Right + 180f, 45f, 170f, 80f, "Buy", nitrousTextures[0], 36f, z: 2f);
 
-        Ui.Panel("MagnetCard", panel, Right, -120f, 580f, 220f, CardColor, 3f);
-        Ui.Image("MagnetIcon", panel, Right - 232f, -50f, 56f, 56f, HudArt.Icon(HudIcon.Magnet), Color.White, 2f);
-        Ui.Label("MagnetName", panel, Right - 195f, -50f, "Magnet", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
-        Ui.Label("MagnetLine", panel, Right - 260f, -95f, "1000 coins a level, up to 4", 24f, Soft, TextAlignment.Left, z: 2f);
-        Ui.Label("MagnetLine2", panel, Right - 260f, -125f, "Each level adds a second of pull", 22f, Soft, TextAlignment.Left, z: 2f);
+        Ui.Panel("MagnetCard", panel, Right, -155f, 580f, 220f, CardColor, 3f);
+        Ui.Image("MagnetIcon", panel, Right - 232f, -85f, 56f, 56f, HudArt.Icon(HudIcon.Magnet), Color.White, 2f);
+        Ui.Label("MagnetName", panel, Right - 195f, -85f, "Magnet", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
+        Ui.Label("MagnetLine", panel, Right - 260f, -130f, "1000 coins a level, up to 4", 24f, Soft, TextAlignment.Left, z: 2f);
+        Ui.Label("MagnetLine2", panel, Right - 260f, -160f, "Each level adds a second of pull", 22f, Soft, TextAlignment.Left, z: 2f);
         var segments = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
             float x = Right - 225f + i * 78f;
-            Ui.Panel("MagnetSlot" + (i + 1), panel, x, -180f, 68f, 30f, new Color(0.2f, 0.25f, 0.4f, 1f), 2.5f);
-            segments[i] = Ui.Panel("MagnetPower" + (i + 1), panel, x, -180f, 68f, 30f, Color.Hex("#ff5a5f"), 2f).SceneObject;
+            Ui.Panel("MagnetSlot" + (i + 1), panel, x, -215f, 68f, 30f, new Color(0.2f, 0.25f, 0.4f, 1f), 2.5f);
+            segments[i] = Ui.Panel("MagnetPower" + (i + 1), panel, x, -215f, 68f, 30f, Color.Hex("#ff5a5f"), 2f).SceneObject;
             segments[i].SetActive(false);
         }
         var magnetTextures = Pair(MenuArt.Go);
-        var buyMagnet = Ui.Button("BuyMagnet", panel, Right + 180f, -150f, 170f, 80f, "Buy", magnetTextures[0], 36f, z: 2f);
+        var buyMagnet = Ui.Button("BuyMagnet", panel, Right + 180f, -185f, 170f, 80f, "Buy", magnetTextures[0], 36f, z: 2f);
 
         var backTextures = Pair(MenuArt.Muted);
         var back = Ui.Button("BackBtn", panel, 0f, 0f, 180f, 70f, "Back", backTextures[0], 32f, z: 2f);

@@ -108,6 +108,20 @@ public sealed class StoreAndRouteTests
     }
 
     [Fact]
+    public void The_route_panel_names_the_mode_just_picked_from_its_first_frame()
+    {
+        MenuKit.Load(6000);
+        MenuKit.OpenRiders();
+        var at = MenuKit.PointOf("play3");
+        MenuKit.Pointer(true, at);
+        MenuKit.Pointer(false, at);
+        Assert.Equal("Mode: Time Trial", MenuKit.Text("RouteMode"));
+        MenuKit.Tap("back");
+        MenuKit.Tap("play");
+        Assert.Equal("Mode: One Way", MenuKit.Text("RouteMode"));
+    }
+
+    [Fact]
     public void Without_a_mode_or_below_a_thousand_the_routes_do_nothing()
     {
         MenuKit.Load(999);

@@ -11,6 +11,10 @@ public sealed class PurchaseItems : Behaviour
     public const int NitrousCap = 100;
     public const int MagnetCap = 4;
 
+    /// <summary>The counts at which a purchase is refused: nitrous at exactly the cap, magnet from the cap up.</summary>
+    public static bool NitrousFull(int count) => count == NitrousCap;
+    public static bool MagnetFull(int level) => level > MagnetCap - 1;
+
     public Camera Cam;
     public string hitObjName;
     public int NitrousCost = 200;
@@ -51,7 +55,7 @@ public sealed class PurchaseItems : Behaviour
             case "BuyNitrous":
                 if (wallet == null || wallet.getCoinCount() < NitrousCost) break;
                 int nitrous = Prefs.GetInt(NitrousKey, 0);
-                if (nitrous == NitrousCap) return false;
+                if (NitrousFull(nitrous)) return false;
                 Prefs.SetInt(NitrousKey, nitrous + 1);
                 ShowNitrous(nitrous + 1);
                 wallet.deductCoins(NitrousCost);
@@ -63,7 +67,7 @@ public sealed class PurchaseItems : Behaviour
             case "BuyMagnet":
                 Log.Write("hit Obj");
                 int magnet = Prefs.GetInt(MagnetKey, 0);
-                if (wallet == null || wallet.getCoinCount() < MagnetCost || magnet > MagnetCap - 1) break;
+                if (wallet == null || wallet.getCoinCount() < MagnetCost || MagnetFull(magnet)) break;
                 Log.Write("Magnet activated");
                 Prefs.SetInt(MagnetKey, magnet + 1);
                 wallet.deductCoins(MagnetCost);

@@ -415,7 +415,7 @@ public static class MenuScenes
         Ui.Label("NitrousOwned", panel, Right - 260f, 30f, "Owned:", 30f, Color.White, TextAlignment.Left, z: 2f);
         var nitrousCount = Ui.Label("NitrousCountTxt", panel, Right - 150f, 30f, "0", 40f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         var nitrousTextures = Pair(MenuArt.Go);
-        var buyNitrous = Ui.Button("BuyNitrous", panel, Right + 180f, 45f, 170f, 80f, "Buy", nitrousTextures[0], 36f, z: 2f);
+        var buyNitrous = Ui.Button("BuyNitrous", panel, Right + 180f, 45f, 170f, 80f, StoreFullMarks.Buy, nitrousTextures[0], 36f, z: 2f);
 
         Ui.Panel("MagnetCard", panel, Right, -155f, 580f, 220f, CardColor, 3f);
         Ui.Image("MagnetIcon", panel, Right - 232f, -85f, 56f, 56f, HudArt.Icon(HudIcon.Magnet), Color.White, 2f);
@@ -431,11 +431,15 @@ public static class MenuScenes
             segments[i].SetActive(false);
         }
         var magnetTextures = Pair(MenuArt.Go);
-        var buyMagnet = Ui.Button("BuyMagnet", panel, Right + 180f, -185f, 170f, 80f, "Buy", magnetTextures[0], 36f, z: 2f);
+        var buyMagnet = Ui.Button("BuyMagnet", panel, Right + 180f, -185f, 170f, 80f, StoreFullMarks.Buy, magnetTextures[0], 36f, z: 2f);
 
         var backTextures = Pair(MenuArt.Muted);
         var back = Ui.Button("BackBtn", panel, 0f, 0f, 180f, 70f, "Back", backTextures[0], 32f, z: 2f);
         Ui.Anchor(back, -1f, -1f, 110f, 55f);
+
+        var marks = panel.AddComponent<StoreFullMarks>();
+        marks.nitrousCaption = buyNitrous.SceneObject.GetComponentInChildren<TextLabel>();
+        marks.magnetCaption = buyMagnet.SceneObject.GetComponentInChildren<TextLabel>();
 
         var shop = panel.AddComponent<PurchaseItems>();
         panel.AddComponent<store>();

@@ -7,6 +7,8 @@ public sealed class StoreAndRouteTests
 {
     static void OpenStore() => MenuKit.Tap("Store");
 
+    static string Caption(string button) => MenuKit.Any(button).GetComponentInChildren<TextLabel>().Text;
+
     static int LitSegments() => Enumerable.Range(1, 4).Count(i => MenuKit.Any("MagnetPower" + i).ActiveSelf);
 
     [Fact]
@@ -31,10 +33,12 @@ public sealed class StoreAndRouteTests
         MenuKit.Load(1000, s => s["NitrousCount"] = owned);
         OpenStore();
         Assert.Equal(owned.ToString(), MenuKit.Text("NitrousCountTxt"));
+        Assert.Equal(owned == 100 ? "Full" : "Buy", Caption("BuyNitrous"));
         MenuKit.Tap("BuyNitrous");
         Assert.Equal(after, Prefs.GetInt("NitrousCount"));
         Assert.Equal(after.ToString(), MenuKit.Text("NitrousCountTxt"));
         Assert.Equal(balanceAfter, MenuKit.Coins);
+        Assert.Equal("Full", Caption("BuyNitrous"));
     }
 
     [Fact]
@@ -49,6 +53,7 @@ public sealed class StoreAndRouteTests
             Assert.Equal(level, Prefs.GetInt("MagnetCount"));
             Assert.Equal(level, LitSegments());
             Assert.Equal(6000 - level * 1000, MenuKit.Coins);
+            Assert.Equal(level == 4 ? "Full" : "Buy", Caption("BuyMagnet"));
         }
         MenuKit.Tap("BuyMagnet");
         Assert.Equal(4, Prefs.GetInt("MagnetCount"));

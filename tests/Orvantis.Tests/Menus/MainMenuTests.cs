@@ -118,6 +118,32 @@ public sealed class MainMenuTests
         Assert.Equal("MainMenu", Scenes.ActiveName);
     }
 
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Store")]
+    [InlineData("Quit")]
+    public void The_click_that_skips_the_splash_does_not_press_the_menu_button_under_it(string button)
+    {
+        MenuKit.Load();
+        var at = MenuKit.PointOf(button);
+        MenuKit.Fresh();
+        Scenes.LoadNow("Splash");
+        MenuKit.Step();
+        MenuKit.Pointer(true, at);
+        MenuKit.Pointer(true, at);
+        MenuKit.Pointer(true, at);
+        Assert.Equal("MainMenu", Scenes.ActiveName);
+        MenuKit.Pointer(false, at);
+        MenuKit.Step();
+        Assert.True(MenuKit.Shown("MainButtons"));
+        Assert.False(ExitDialog.IsShowing);
+        Assert.Same(Menu.buttonTexture[0], MenuKit.TextureOf(button));
+
+        // A click made in the menu acts: its panel opens, or the exit question.
+        MenuKit.Tap(button);
+        Assert.True(!MenuKit.Shown("MainButtons") || ExitDialog.IsShowing);
+    }
+
     [Fact]
     public void The_autopilot_taps_from_the_splash_to_a_chosen_route()
     {

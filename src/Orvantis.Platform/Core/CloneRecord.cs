@@ -2,12 +2,14 @@ namespace Orvantis.Platform;
 
 /// <summary>
 /// What one copy of a template is made of, node for node and component for component in the template's
-/// order, so the copy can be brought back as a new copy once it has been removed.
+/// order, so the copy can be brought back as a new copy, of that template or of any of the same shape,
+/// once it has been removed.
 /// </summary>
 internal sealed class CloneRecord
 {
-    public readonly SceneObject Template;
-    /// <summary>Template objects in depth-first order, root first, and the copy's object for each.</summary>
+    /// <summary>The hierarchy's shape (<see cref="CloneShape"/>): which templates the copy can become.</summary>
+    public readonly long Shape;
+    /// <summary>The objects of the template the copy was last made from, depth first, root first, and the copy's object for each.</summary>
     public readonly SceneObject[] TemplateNodes;
     public readonly SceneObject[] Nodes;
     /// <summary>Index of each node's parent in <see cref="Nodes"/>; −1 for the root.</summary>
@@ -24,10 +26,10 @@ internal sealed class CloneRecord
     /// <summary>The first frame the removed copy may come back: every per-frame sweep has seen it removed by then.</summary>
     public int ReadyFrame;
 
-    public CloneRecord(SceneObject template, List<SceneObject> templateNodes, List<SceneObject> nodes, List<int> parents,
+    public CloneRecord(long shape, List<SceneObject> templateNodes, List<SceneObject> nodes, List<int> parents,
         List<Component> templateComponents, List<Component> components, List<int> componentNodes, int madeSlots, List<int> madeStart)
     {
-        Template = template;
+        Shape = shape;
         TemplateNodes = templateNodes.ToArray();
         Nodes = nodes.ToArray();
         Parents = parents.ToArray();

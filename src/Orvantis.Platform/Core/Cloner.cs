@@ -120,7 +120,7 @@ internal static class Cloner
             }
         }
         CloneRecord record = original.isTemplate
-            ? new CloneRecord(original, originals, copies, ctx.Parents, ctx.OriginalComponents, ctx.CopyComponents,
+            ? new CloneRecord(CloneShape.Of(original), originals, copies, ctx.Parents, ctx.OriginalComponents, ctx.CopyComponents,
                 ctx.ComponentNodes, madeSlots, ctx.MadeStart)
             : null;
         if (record != null)

@@ -1,29 +1,30 @@
 namespace Orvantis.Platform;
 
 /// <summary>
-/// Brings a removed copy of a template back as a new copy: the template's structure, names, poses and
-/// field values, copied by the cloner's rules, and engine state as a fresh copy has it.
+/// Brings a removed copy back as a new copy of a template of its shape: the template's structure, names,
+/// poses and field values, copied by the cloner's rules, and engine state as a fresh copy has it.
 /// </summary>
 internal static class Recycler
 {
     /// <summary>Engine components kept per removed copy for AddComponent to hand out again.</summary>
     const int MaxSpares = 8;
 
-    public static bool TryRevive(CloneRecord r, Cloner.Context ctx)
+    public static bool TryRevive(CloneRecord r, SceneObject template, Cloner.Context ctx)
     {
-        if (!Reusable(r)) return false;
+        if (!Reusable(r, template)) return false;
         Rebuild(r, ctx);
         return true;
     }
 
     /// <summary>
-    /// The template still has the recorded shape, and every part of the copy has left the scene and hangs
-    /// under nothing live: a part moved out of the copy and still in play keeps the copy from coming back.
+    /// The template has the copy's shape (the record now names its objects), and every part of the copy has
+    /// left the scene and hangs under nothing live: a part moved out of the copy and still in play keeps the
+    /// copy from coming back.
     /// </summary>
-    static bool Reusable(CloneRecord r)
+    static bool Reusable(CloneRecord r, SceneObject template)
     {
         int node = 0, comp = 0;
-        if (!SameShape(r, r.Template, -1, ref node, ref comp) || node != r.TemplateNodes.Length || comp != r.TemplateComponents.Length)
+        if (!SameShape(r, template, -1, ref node, ref comp) || node != r.TemplateNodes.Length || comp != r.TemplateComponents.Length)
             return false;
         for (int k = 0; k < r.Nodes.Length; k++)
         {
@@ -43,14 +44,16 @@ internal static class Recycler
 
     static bool SameShape(CloneRecord r, SceneObject t, int parent, ref int node, ref int comp)
     {
-        if (node >= r.TemplateNodes.Length || r.TemplateNodes[node] != t || r.Parents[node] != parent) return false;
+        if (node >= r.Nodes.Length || r.Parents[node] != parent) return false;
+        r.TemplateNodes[node] = t;
         int index = node++;
         var list = t.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is Transform || c.destroyed) continue;
-            if (comp >= r.TemplateComponents.Length || r.TemplateComponents[comp] != c || r.ComponentNodes[comp] != index) return false;
+            if (comp >= r.Components.Length || r.Components[comp].GetType() != c.GetType() || r.ComponentNodes[comp] != index) return false;
+            r.TemplateComponents[comp] = c;
             comp++;
         }
         var ch = t.Transform.children;

@@ -17,14 +17,9 @@ internal sealed class ClonePools
 
     readonly Dictionary<long, Queue<CloneRecord>> pools = new();
 
-    public bool Enabled { get; set; } = true;
-
-    public int Waiting(SceneObject template) => pools.TryGetValue(CloneShape.Of(template), out var q) ? q.Count : 0;
-
     /// <summary>Takes a removed copy whose hierarchy has left the scene for good.</summary>
     public void Return(CloneRecord record)
     {
-        if (!Enabled) return;
         if (!pools.TryGetValue(record.Shape, out var q))
         {
             q = new Queue<CloneRecord>(8);
@@ -47,6 +42,4 @@ internal sealed class ClonePools
         }
         return null;
     }
-
-    public void Clear() => pools.Clear();
 }

@@ -395,10 +395,8 @@ public sealed class Engine
         var roots = new List<SceneObject>();
         foreach (var o in objects)
             if (o != null && !o.destroyed && o.Transform.parent == null) roots.Add(o);
-        Pools.Enabled = false;
+        // Removed copies stay pooled: the next scene's templates of the same shapes take them.
         foreach (var r in roots) DestroyNow(r);
-        Pools.Clear();
-        Pools.Enabled = true;
         foreach (var o in objects)
             if (o != null) o.slot = -1;
         objects.Clear();

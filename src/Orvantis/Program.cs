@@ -23,6 +23,7 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Enable development keys." };
         var noAds = new Option<bool>("--no-ads") { Description = "Every ad load fails." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive runs and menus automatically." };
+        var pilot = new Option<string>("--pilot") { Description = "Who drives runs under --autopilot: expert (default) or average (an ordinary player; implies --autopilot)." };
         var dt = new Option<float?>("--dt") { Description = "Fixed frame delta in seconds for --headless (default 1/60)." };
         var screenshot = new Option<string[]>("--screenshot") { Description = "FRAME:FILE — save the window at that frame (repeatable).", AllowMultipleArgumentsPerToken = false };
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window." };
@@ -31,7 +32,7 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Copy the debug log to stderr." };
 
         var root = new RootCommand("Orvantis — the endless traffic run and the mission levels.");
-        foreach (var o in new Option[] { headless, scene, frames, seconds, seed, input, dataDir, report, logFile, dev, noAds, autopilot, dt, screenshot, windowed, fullscreen, size, verbose })
+        foreach (var o in new Option[] { headless, scene, frames, seconds, seed, input, dataDir, report, logFile, dev, noAds, autopilot, pilot, dt, screenshot, windowed, fullscreen, size, verbose })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -80,6 +81,14 @@ public static class Program
         Prefs.Open(data);
         GameOptions.NoAds = parsed.GetValue(noAds);
         GameOptions.Autopilot = parsed.GetValue(autopilot);
+        var pilotText = parsed.GetValue(pilot);
+        if (pilotText != null)
+        {
+            if (!Enum.TryParse<PilotSkill>(pilotText, ignoreCase: true, out var skill) || !Enum.IsDefined(skill) || int.TryParse(pilotText, out _))
+                return Fail("--pilot expects expert or average, got '" + pilotText + "'");
+            GameOptions.Pilot = skill;
+            GameOptions.Autopilot = true;
+        }
         Rng.Reseed(parsed.GetValue(seed) ?? Environment.TickCount);
 
         InputScript script = null;

@@ -11,6 +11,9 @@ public class coinControl : Behaviour
 
     static readonly Vector3 MagnetSize = new(9f, 9f, 9f);
 
+    /// <summary>The coins in the running scene, for drivers that look ahead.</summary>
+    internal static readonly List<coinControl> Live = new(128);
+
     public BoxCollider box;
     public Vector3 originalScale;
     public bool moveToPlayer;
@@ -29,6 +32,7 @@ public class coinControl : Behaviour
 
     protected override void OnEnable()
     {
+        Live.Add(this);
         thisTrans = Transform;
         box = GetComponent<BoxCollider>();
         if (box != null) originalScale = box.Size;
@@ -40,6 +44,7 @@ public class coinControl : Behaviour
 
     protected override void OnDisable()
     {
+        Live.Remove(this);
         playerBIKEControl.switchOnMagnetPower.Unsubscribe(onMagnet);
         playerBIKEControl.switchOFFMagnetPower.Unsubscribe(offMagnet);
         playerBIKEControl.gameEnded.Unsubscribe(onEnd);

@@ -9,12 +9,14 @@ public static partial class RunScenes
 {
     /// <summary>
     /// Tuning of the catalogue's six riders in order (Hunter, Eagle, Racer, Racer-X, F1-Bike, Truck):
-    /// base speed (forward speed is CarSpeed × TurnSpeed units a second) and how much larger than life
-    /// the model is drawn so that it reads from the chase camera.
+    /// forward speed in units a second (carSpeed × turnSpeed) and how much larger than life the model
+    /// is drawn so that it reads from the chase camera. The first rider closes on traffic at 40–50
+    /// units a second: cars read for three seconds before they arrive, and an ordinary player lasts
+    /// about a minute on the one-way highway; dearer riders are a little faster.
     /// </summary>
-    static readonly (float CarSpeed, float Scale)[] RiderTuning =
+    static readonly (float Forward, float Scale)[] RiderTuning =
     {
-        (15.0f, 1.4f), (15.6f, 1.4f), (15.6f, 1.4f), (16.4f, 1.15f), (17.6f, 1f), (18.8f, 1f),
+        (60f, 1.4f), (62.4f, 1.4f), (62.4f, 1.4f), (65.6f, 1.15f), (70.4f, 1f), (75.2f, 1f),
     };
 
     /// <summary>Overall factor on the velocity: sideways speed is 4 × TurnSpeed at full tilt.</summary>
@@ -32,7 +34,7 @@ public static partial class RunScenes
 
     static SceneObject RiderTemplate(int index)
     {
-        var (carSpeed, scale) = RiderTuning[index];
+        var (forward, scale) = RiderTuning[index];
         var root = SceneObject.NewTemplate("Rider" + index);
         root.Tag = "Player";
         root.Transform.Position = new Vector3(0f, 0f, RunLayout.RiderStartZ);
@@ -73,7 +75,7 @@ public static partial class RunScenes
         var control = root.AddComponent<playerBIKEControl>();
         control.robo = parts.Robo;
         control.turnSpeed = RiderTurnSpeed;
-        control.carSpeed = carSpeed;
+        control.carSpeed = forward / RiderTurnSpeed;
         control.tilt = 2.2f;
         control.limits = (float[])RunLayout.RiderLimits.Clone();
         control.carBody = parts.CarBody;

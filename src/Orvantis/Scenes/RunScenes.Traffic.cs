@@ -9,19 +9,23 @@ public static partial class RunScenes
 {
     readonly record struct TrafficSpec(TrafficKind Kind, int Colour, float Speed);
 
-    /// <summary>The ten vehicles the director draws, at template indices 3, 6, …, 30 in this order.</summary>
+    /// <summary>
+    /// The ten vehicles the director draws, at template indices 3, 6, …, 30 in this order, with their
+    /// speeds in units a second: a quarter of the first rider's speed or a little more, so the rider
+    /// closes on them fast and even braking (half speed) still overtakes everything.
+    /// </summary>
     static readonly TrafficSpec[] Vehicles =
     {
-        new(TrafficKind.Sedan, 0, 22f),
-        new(TrafficKind.Hatch, 1, 21f),
-        new(TrafficKind.Taxi, 0, 23f),
-        new(TrafficKind.Van, 2, 18f),
-        new(TrafficKind.Sedan, 3, 24f),
-        new(TrafficKind.Pickup, 4, 20f),
-        new(TrafficKind.Bus, 5, 14f),
-        new(TrafficKind.Police, 0, 25f),
-        new(TrafficKind.Truck, 6, 13f),
-        new(TrafficKind.Hatch, 7, 19f),
+        new(TrafficKind.Sedan, 0, 16.5f),
+        new(TrafficKind.Hatch, 1, 15.75f),
+        new(TrafficKind.Taxi, 0, 17.25f),
+        new(TrafficKind.Van, 2, 13.5f),
+        new(TrafficKind.Sedan, 3, 18f),
+        new(TrafficKind.Pickup, 4, 15f),
+        new(TrafficKind.Bus, 5, 10.5f),
+        new(TrafficKind.Police, 0, 18.75f),
+        new(TrafficKind.Truck, 6, 9.75f),
+        new(TrafficKind.Hatch, 7, 14.25f),
     };
 
     /// <summary>
@@ -66,7 +70,9 @@ public static partial class RunScenes
         drive.speed = spec.Speed;
         drive.wheelObjs = wheels;
         drive.wheelTurnSpeed = 360f * spec.Speed / (MathF.Tau * 0.33f * TrafficScale);
-        if (model.Heavy) root.AddComponent<JustOneHeavyVechileOnScene>();
+        // One lorry at a time; buses may meet. Guarding every long vehicle thins the traffic by a fifth,
+        // and the road then stays open enough to ride for minutes without trying.
+        if (model.Heavy && spec.Kind == TrafficKind.Truck) root.AddComponent<JustOneHeavyVechileOnScene>();
 
         // Near-miss zone: a little wider than the vehicle and reaching well past both ends.
         var zone = new SceneObject("CloseCall", root);

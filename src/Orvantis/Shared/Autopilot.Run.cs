@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orvantis.Hud;
 using Orvantis.Platform;
@@ -6,30 +7,34 @@ using Orvantis.SceneBuilders;
 
 namespace Orvantis.Shared;
 
+/// <summary>How the autopilot drives a run.</summary>
+public enum PilotSkill
+{
+    /// <summary>Sees every vehicle, reacts in the same frame: for soak tests and benchmarks.</summary>
+    Expert,
+    /// <summary>Plays like an ordinary player on the keyboard: late reactions, lane by lane, chases coins.</summary>
+    Average,
+}
+
 public static partial class Autopilot
 {
     static partial void RegisterRun() => Add(RunPilot.Step);
 }
 
 /// <summary>
-/// Drives a run: picks the rider x that stays clear of traffic longest, tilts toward it, brakes when
-/// every way is about to close, and after the score has counted up taps "PlayAgain". Touches no other
-/// button of the run.
+/// Drives a run with the chosen pilot, writes one log line when a run ends (how long it lasted from the
+/// start of traffic, how far, and what ended it), and after the score has counted up taps "PlayAgain".
+/// Touches no other button of the run.
 /// </summary>
 static class RunPilot
 {
-    const float Horizon = 6f;
-    const float LaneStep = 0.4f;
-    const float Margin = 0.7f;
     /// <summary>Unscaled seconds the end menu is left alone so the score finishes counting.</summary>
     const float ScoreWait = 6f;
 
     static GamePlayController director;
     static playerBIKEControl rider;
-    static RigidBody riderBody;
-    static Collider riderShape;
-    static float target = float.NaN;
-    static bool braking;
+    static float runStart = -1f;
+    static bool reported;
     static float endMenuSince = -1f;
     static int tapPhase;
     static Vector2 tapPoint;
@@ -45,21 +50,27 @@ static class RunPilot
         {
             director = SceneObject.FindFirst<GamePlayController>(includeInactive: true);
             rider = null;
-            target = float.NaN;
+            runStart = -1f;
+            reported = false;
             endMenuSince = -1f;
             tapPhase = 0;
+            ExpertPilot.Reset();
+            AveragePilot.Reset();
             if (director == null) return false;
         }
-        if (rider == null || rider.IsDestroyed)
-        {
-            rider = director.playerObj?.GetComponent<playerBIKEControl>();
-            riderBody = rider?.GetComponent<RigidBody>();
-            riderShape = rider?.GetComponent<Collider>();
-        }
+        if (rider == null || rider.IsDestroyed) rider = director.playerObj?.GetComponent<playerBIKEControl>();
 
-        if (GamePlayController.isGameEnded) return AfterRun();
+        // Traffic is scheduled once the tilt tutorial has gone; the run's length counts from there.
+        if (runStart < 0f && SceneObject.Find("TiltTuto") == null) runStart = Time.GameTime;
+
+        if (GamePlayController.isGameEnded)
+        {
+            if (!reported) Report();
+            return AfterRun();
+        }
         if (rider == null || rider.currentState != playerBIKEControl.playerstates.playerLive) return false;
-        Drive();
+        if (GameOptions.Pilot == PilotSkill.Average) AveragePilot.Drive(rider);
+        else ExpertPilot.Drive(rider);
         return true;
     }
 
@@ -70,10 +81,40 @@ static class RunPilot
         return false;
     }
 
+    /// <summary>"autopilot: run over after S s, D m, C coins (crash|time up) ..." — read by survival estimates.</summary>
+    static void Report()
+    {
+        reported = true;
+        float lasted = runStart < 0f ? 0f : Time.GameTime - runStart;
+        string cause = playerBIKEControl.timeToCompleteLevels < 0f ? "time up" : "crash";
+        string detail = cause == "crash" && rider != null ? CrashDetail(rider.Transform.Position) : "";
+        Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"autopilot: run over after {lasted:0.0} s, {GamePlayController.distanceTravelled} m, {GamePlayController.collectedCoinsCounts} coins ({cause}{detail}) pilot {GameOptions.Pilot.ToString().ToLowerInvariant()}, scene {Scenes.ActiveName}"));
+    }
+
+    /// <summary>The stopped vehicle nearest the rider: the one it hit, with where it stood.</summary>
+    static string CrashDetail(Vector3 at)
+    {
+        trafficCar hit = null;
+        float best = float.PositiveInfinity;
+        var cars = trafficCar.Live;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c.IsDestroyed || c.thisTrans == null || c.speed != 0f) continue;
+            float d = Vector3.DistanceSquared(c.thisTrans.Position, at);
+            if (d < best) { best = d; hit = c; }
+        }
+        if (hit == null) return "";
+        var p = hit.thisTrans.Position - at;
+        return string.Create(CultureInfo.InvariantCulture, $": {hit.SceneObject.Name} at dx {p.X:0.0}, dz {p.Z:0.0}");
+    }
+
     static bool AfterRun()
     {
         Input.SetTilt(0f);
-        if (braking) { Input.SetKey(Key.Down, false); braking = false; }
+        ExpertPilot.Release();
+        AveragePilot.Release();
         if (tapPhase == 1)
         {
             Input.SetPointer(false, tapPoint);
@@ -91,63 +132,9 @@ static class RunPilot
         return true;
     }
 
-    static void Drive()
-    {
-        var pos = rider.Transform.Position;
-        float half = riderShape != null ? riderShape.Bounds.Extents.X : 0.5f;
-        float halfLength = riderShape != null ? riderShape.Bounds.Extents.Z : 1.2f;
-        float speed = riderBody != null ? MathF.Max(riderBody.Velocity.Z, 1f) : 30f;
-        float lateral = MathF.Max(4f * rider.turnSpeed, 0.5f);
-        float lo = rider.limits[0], hi = rider.limits[1];
+    /// <summary>The brake held by a pilot, asserted every frame (a window's keyboard poll would let it go).</summary>
+    public static void HoldBrake(bool on) => Input.SetKey(Key.Down, on);
 
-        float best = float.NegativeInfinity, bestX = pos.X, bestClear = 0f, currentScore = float.NegativeInfinity;
-        for (float x = lo; x <= hi + 1e-3f; x += LaneStep)
-        {
-            float clear = ClearTime(pos, x, half, halfLength, speed, lateral);
-            float score = clear - 0.08f * MathF.Abs(x - pos.X) - 0.01f * MathF.Abs(x);
-            if (score > best) { best = score; bestX = x; bestClear = clear; }
-            if (!float.IsNaN(target) && MathF.Abs(x - target) < LaneStep * 0.5f) currentScore = score;
-        }
-        // Keep the chosen line unless another is clearly better: no dithering between equal gaps.
-        if (float.IsNaN(target) || best > currentScore + 0.25f) target = bestX;
-
-        float dx = target - pos.X;
-        Input.SetTilt(MathF.Abs(dx) < 0.05f ? 0f : Math.Clamp(dx * 0.7f, -1f, 1f));
-
-        bool danger = bestClear < 0.9f;
-        if (danger != braking && (danger || bestClear > 1.6f))
-        {
-            braking = danger;
-            Input.SetKey(Key.Down, braking);
-        }
-    }
-
-    /// <summary>Seconds until traffic blocks the way to x or x itself, capped at the horizon.</summary>
-    static float ClearTime(Vector3 pos, float x, float half, float halfLength, float speed, float lateral)
-    {
-        float travel = MathF.Abs(x - pos.X) / lateral;
-        float sweepLo = MathF.Min(x, pos.X) - half - Margin, sweepHi = MathF.Max(x, pos.X) + half + Margin;
-        float clear = Horizon;
-        var cars = trafficCar.Live;
-        for (int i = 0; i < cars.Count; i++)
-        {
-            var car = cars[i];
-            if (car.IsDestroyed || car.thisTrans == null) continue;
-            var c = car.thisTrans.Position;
-            var ext = car.Shape != null ? car.Shape.Bounds.Extents : new Vector3(1.2f, 1f, 3f);
-            float gap = (c.Z - ext.Z) - (pos.Z + halfLength);
-            if (c.Z + ext.Z < pos.Z - halfLength) continue;
-            float closing = speed - car.Direction * car.speed;
-            float t;
-            if (gap <= 0f) t = 0f;
-            else if (closing <= 0f) continue;
-            else t = gap / closing;
-            if (t >= clear) continue;
-            float carLo = c.X - ext.X, carHi = c.X + ext.X;
-            bool onTarget = carHi > x - half - Margin && carLo < x + half + Margin;
-            bool onSweep = carHi > sweepLo && carLo < sweepHi;
-            if (onTarget || (onSweep && t < travel + 0.25f)) clear = t;
-        }
-        return clear;
-    }
+    /// <summary>The nitrous key held by a pilot, asserted every frame.</summary>
+    public static void HoldNitrous(bool on) => Input.SetKey(Key.Up, on);
 }

@@ -53,9 +53,10 @@ public class UIControl : Behaviour
     public static bool isBrakesOn;
     public static UIControl Static;
 
-    // Keyboard equivalents of the held buttons.
-    static readonly Key[] BrakeKeys = { Key.Down, Key.S };
-    static readonly Key[] NitrousKeys = { Key.Up, Key.W, Key.Space, Key.RightControl };
+    // Keyboard equivalents of the held buttons: Down or Space brake, Up or right Ctrl burn nitrous,
+    // and S and W do the same for a hand on the letter keys.
+    static readonly Key[] BrakeKeys = { Key.Down, Key.Space, Key.S };
+    static readonly Key[] NitrousKeys = { Key.Up, Key.RightControl, Key.W };
 
     readonly EventHandler gameEndHandler;
     Animation jumpAnimation;

@@ -145,6 +145,25 @@ public class UIControlTests
         Assert.Equal(1f, playerBIKEControl.isDoubleSpeed);
     }
 
+    [Theory]
+    [InlineData(Key.Down, true)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.S, true)]
+    [InlineData(Key.Up, false)]
+    [InlineData(Key.RightControl, false)]
+    [InlineData(Key.W, false)]
+    public void Down_and_Space_hold_the_brake_while_Up_and_right_Ctrl_burn_nitrous(Key key, bool brakes)
+    {
+        var parts = HudKit.Load();
+        NitrousIndicator.NitrousCount = 50f;
+        HudKit.Key(key, true);
+        Assert.Equal(brakes, UIControl.isBrakesOn);
+        Assert.Equal(!brakes, parts.Nitrous.isNitrousOn);
+        HudKit.Key(key, false);
+        Assert.False(UIControl.isBrakesOn);
+        Assert.False(parts.Nitrous.isNitrousOn);
+    }
+
     [Fact]
     public void Every_press_clicks_and_play_again_clicks_twice()
     {

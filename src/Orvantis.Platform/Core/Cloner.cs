@@ -29,7 +29,6 @@ internal static class Cloner
         public bool ValueElements;
         /// <summary>Lists: fills the second list with the first one's items, remapped.</summary>
         public Action<object, object, CloneMap> Fill;
-        public Type ListType;
     }
 
     /// <summary>Scratch for one clone; clones nest (an Awake may clone), so each gets its own.</summary>
@@ -349,7 +348,6 @@ internal static class Cloner
         return new FieldPlan
         {
             Kind = FieldKind.List,
-            ListType = listType,
             Fill = (Action<object, object, CloneMap>)fill.CreateDelegate(typeof(Action<object, object, CloneMap>)),
         };
     }

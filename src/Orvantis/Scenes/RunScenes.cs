@@ -78,6 +78,8 @@ public static partial class RunScenes
         follow.thisTransform = obj.Transform;
         follow.OffectTypes = (Vector3[])RunLayout.CameraViews.Clone();
         follow.camRotations = (Vector3[])RunLayout.CameraAngles.Clone();
+        // Counting from the view on screen, so that every press of the button changes it.
+        follow.camIndex = RunLayout.FirstView;
         obj.AddComponent<AudioSource>();
         return obj;
     }
@@ -114,13 +116,21 @@ public static class RunLayout
     /// <summary>Rider x limits: a little past the outer lanes' centres.</summary>
     public static readonly float[] RiderLimits = { -8.8f, 8.8f };
 
-    /// <summary>Views 1..3 are used (entry 0 is the start value of the view counter, shown as view 1).</summary>
+    /// <summary>
+    /// Views 1..3 (entry 0 is never shown: the counter wraps to 1). The camera always rides 15 above the
+    /// rider, so a nearer view must look down more steeply: each keeps the rider in the lower middle and
+    /// the road visible at least 250 units ahead. 1: the chase view; 2: farther back, the horizon in sight;
+    /// 3: close behind the rider.
+    /// </summary>
     public static readonly Vector3[] CameraViews =
     {
-        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -14f),
+        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -19f),
     };
     public static readonly Vector3[] CameraAngles =
     {
-        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(38f, 0f, 0f),
+        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(27f, 0f, 0f),
     };
+
+    /// <summary>The view the run opens with; the camera-angle button's first press moves on to the next.</summary>
+    public const int FirstView = 1;
 }

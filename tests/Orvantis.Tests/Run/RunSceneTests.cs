@@ -1,0 +1,91 @@
+using System.Numerics;
+using Orvantis.Platform;
+using Orvantis.Run;
+using Orvantis.SceneBuilders;
+using Orvantis.Shared;
+
+namespace Orvantis.Tests.Run;
+
+/// <summary>The built run scenes as a player meets them: what the chase views show, and the pilots that drive them.</summary>
+public class RunSceneTests
+{
+    static GamePlayController LoadRun(string scene, int seed)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.Reset();
+        Prefs.SetInt("tiltPlayTimes", 5);
+        RunKit.ResetShared();
+        Rng.Reseed(seed);
+        BuildList.RegisterAgain();
+        Scenes.LoadNow(scene);
+        RunKit.Step();
+        var director = SceneObject.FindFirst<GamePlayController>();
+        Assert.NotNull(director?.playerObj);
+        return director!;
+    }
+
+    [Fact]
+    public void Every_press_of_the_camera_angle_button_shows_a_view_with_the_rider_low_in_the_middle_and_the_road_far_ahead()
+    {
+        var director = LoadRun("highWayGameplay1", 1);
+        var camera = BIKECamera.Static;
+        var lens = camera.GetComponent<Camera>();
+        var views = new List<Vector3>();
+        for (int press = 0; press <= 3; press++)
+        {
+            if (press > 0) camera.ChangeCamera();
+            RunKit.Step();
+            views.Add(camera.offset);
+            var rider = director.playerObj.Transform.Position;
+            var seen = lens.WorldToScreenPoint(rider + new Vector3(0f, 1f, 0f));
+            Assert.InRange(seen.X / Screen.Width, 0.45f, 0.55f);
+            Assert.InRange(seen.Y / Screen.Height, 0.6f, 0.75f);
+            var ahead = lens.WorldToScreenPoint(rider + new Vector3(0f, 0f, 250f));
+            Assert.True(ahead.Y > 0f, $"view {camera.ViewIndex}: the road 250 units ahead is off the top of the screen");
+        }
+        for (int i = 1; i < views.Count; i++) Assert.NotEqual(views[i - 1], views[i]);
+    }
+
+    static void Drive(float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            Input.BeginFrame();
+            Autopilot.Step();
+            Engine.Current.Frame(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void The_expert_pilot_keeps_a_highway_run_going_for_three_minutes()
+    {
+        GameOptions.Pilot = PilotSkill.Expert;
+        LoadRun("highWayGameplay1", 5);
+        Drive(180f);
+        Assert.False(GamePlayController.isGameEnded);
+        Assert.True(GamePlayController.distanceTravelled > 1000, "the rider should be well down the road");
+        Assert.Equal(0, Engine.Current.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_average_pilot_crashes_in_the_end_and_reports_how_long_the_run_lasted()
+    {
+        GameOptions.Pilot = PilotSkill.Average;
+        try
+        {
+            LoadRun("highWayGameplay", 2);
+            for (int i = 0; i < 30 && !GamePlayController.isGameEnded; i++) Drive(10f);
+            Assert.True(GamePlayController.isGameEnded, "an ordinary player should not last five minutes on the two-way road");
+            Drive(1f);
+            var line = Log.Recent().LastOrDefault(l => l.StartsWith("autopilot: run over after ", StringComparison.Ordinal));
+            Assert.NotNull(line);
+            Assert.Contains("(crash: ", line);
+            Assert.Contains("pilot average, scene highWayGameplay", line);
+        }
+        finally
+        {
+            GameOptions.Pilot = PilotSkill.Expert;
+        }
+    }
+}

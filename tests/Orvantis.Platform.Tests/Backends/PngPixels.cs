@@ -39,11 +39,11 @@ internal sealed class PngPixels
         return seen.Count;
     }
 
-    public int Count(Func<Pixel, bool> match, int yFrom = 0, int yTo = int.MaxValue)
+    public int Count(Func<Pixel, bool> match, int yFrom = 0, int yTo = int.MaxValue, int xFrom = 0, int xTo = int.MaxValue)
     {
         int n = 0;
-        for (int y = yFrom; y < Math.Min(yTo, Height); y++)
-            for (int x = 0; x < Width; x++)
+        for (int y = Math.Max(0, yFrom); y < Math.Min(yTo, Height); y++)
+            for (int x = Math.Max(0, xFrom); x < Math.Min(xTo, Width); x++)
                 if (match(At(x, y))) n++;
         return n;
     }

@@ -3,41 +3,9 @@ using Orvantis.Platform.Tests.Rendering;
 
 namespace Orvantis.Platform.Tests.Backends;
 
-/// <summary>Opens a real window (CI runs these under Xvfb); without a display they pass without running.</summary>
-public class WindowSmokeTests : IDisposable
+/// <summary>Opens a real window and looks at what it drew.</summary>
+public class WindowSmokeTests : WindowTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "orvantis-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests()
-    {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        RenderSettings.Reset();
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        // ORVANTIS_TEST_SHOTS=DIR keeps the screenshots (for CI artefacts and for looking at them).
-        var keep = Environment.GetEnvironmentVariable("ORVANTIS_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep) && Directory.Exists(dir))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories))
-                File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
-        }
-        Engine.Reset();
-        RenderSettings.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    static bool NoDisplay()
-    {
-        if (Environment.GetEnvironmentVariable("DISPLAY") != null) return false;
-        Console.WriteLine("no DISPLAY: window test not run");
-        return true;
-    }
-
     static readonly Color Red = new(0.9f, 0.1f, 0.1f);
     static readonly Color Blue = new(0.1f, 0.2f, 0.9f);
 
@@ -76,7 +44,7 @@ public class WindowSmokeTests : IDisposable
     public void A_window_draws_a_lit_scene_with_x_to_the_right_and_saves_it_as_a_png()
     {
         if (NoDisplay()) return;
-        var shot = Path.Combine(dir, "shots", "frame.png");
+        var shot = Path.Combine(Dir, "shots", "frame.png");
         using (var backend = new RaylibBackend { Audio = false })
         {
             backend.Start(new WindowOptions());
@@ -106,7 +74,7 @@ public class WindowSmokeTests : IDisposable
     public void Screenshots_asked_for_during_a_frame_are_written_when_it_is_presented()
     {
         if (NoDisplay()) return;
-        var shot = Path.Combine(dir, "during.png");
+        var shot = Path.Combine(Dir, "during.png");
         using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 640, Height = 360 });
         BuildScene();

@@ -549,6 +549,7 @@ internal sealed unsafe class SceneRenderer
     {
         var mesh = run.Mesh;
         if (mesh.Count == 0) return;
+        // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
         var program = run.Cutout ? cutout : solid;
         Bind(program);
@@ -579,8 +580,10 @@ internal sealed unsafe class SceneRenderer
         int b = mode == BlendMode.Additive ? 1 : 0;
         if (b != blend)
         {
+            // raylib flushes its own batch on a blend change, and that leaves no shader in use.
             Rlgl.SetBlendMode(b == 1 ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             blend = b;
+            bound = null;
         }
         if (test != depthTest)
         {

@@ -176,7 +176,13 @@ public static class TrafficArt
         b.Box(new Vector3(-hw - 0.005f, 1.6f, -0.6f), new Vector3(0.01f, 0.5f, 2.4f), Palette.Glass);
         b.Box(new Vector3(hw + 0.01f, 0.9f, -0.4f), new Vector3(0.01f, 0.1f, 3.8f), Palette.White);
         b.Box(new Vector3(-hw - 0.01f, 0.9f, -0.4f), new Vector3(0.01f, 0.1f, 3.8f), Palette.White);
+        // The back is what the rider sees most: two door windows either side of the seam, a step
+        // below and a darker roof panel, so a pale van reads as a van and not a box.
         b.Box(new Vector3(0, 1.3f, -hl - 0.005f), new Vector3(0.02f, 1.9f, 0.02f), Palette.Charcoal);
+        b.Box(new Vector3(0.47f, 1.7f, -hl - 0.008f), new Vector3(0.72f, 0.55f, 0.02f), Palette.Glass);
+        b.Box(new Vector3(-0.47f, 1.7f, -hl - 0.008f), new Vector3(0.72f, 0.55f, 0.02f), Palette.Glass);
+        b.Box(new Vector3(0, 0.42f, -hl - 0.12f), new Vector3(width - 0.3f, 0.08f, 0.22f), Palette.Charcoal);
+        b.Box(new Vector3(0, height + 0.02f, -0.6f), new Vector3(width - 0.4f, 0.05f, length - 1.9f), Palette.Silver);
         Details(b, hl, hw, sill, 1.15f);
         return Finish("van", b, body, length, width, height, 0.36f, new[] { hl - 0.85f, -hl + 0.9f }, false);
     }

@@ -34,6 +34,9 @@ public static partial class RunScenes
     /// </summary>
     const float TrafficScale = 1.2f;
 
+    /// <summary>Widest gap between the rider's side and a vehicle's side that still counts as a close call.</summary>
+    public const float CloseCallGap = 1.8f;
+
     /// <summary>Template array of one stream: 31 entries, entry 3k (k = 1..10) the k-th vehicle; the others repeat a neighbour.</summary>
     static SceneObject[] TrafficStream(string prefix, bool oncoming)
     {
@@ -74,11 +77,12 @@ public static partial class RunScenes
         // and the road then stays open enough to ride for minutes without trying.
         if (model.Heavy && spec.Kind == TrafficKind.Truck) root.AddComponent<JustOneHeavyVechileOnScene>();
 
-        // Near-miss zone: a little wider than the vehicle and reaching well past both ends.
+        // Near-miss zone: reaching well past both ends, and wide enough that overtaking a car in the next
+        // lane counts as close while passing two lanes over does not.
         var zone = new SceneObject("CloseCall", root);
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(size.X + 2.4f, 3f, size.Z + 16f);
+        trigger.Size = new Vector3(size.X + 2f * CloseCallGap, 3f, size.Z + 16f);
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         zone.AddComponent<CloseCall>();
         return root;

@@ -47,6 +47,27 @@ public class RunSceneTests
         for (int i = 1; i < views.Count; i++) Assert.NotEqual(views[i - 1], views[i]);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Overtaking_a_car_in_the_next_lane_is_a_close_call_and_two_lanes_over_is_not(int lanesOver, bool close)
+    {
+        var director = LoadRun("highWayGameplay1", 1);
+        var rider = director.playerObj.GetComponent<RigidBody>();
+        float x = RunLayout.AllLanes[2];
+        rider.Position = new Vector3(x, 0f, rider.Position.Z);
+        var template = director.trafficCars[3];
+        SceneObject.Instantiate(template, new Vector3(RunLayout.AllLanes[2 + lanesOver], 0f, rider.Position.Z + 30f), template.Transform.Rotation);
+        bool shown = false;
+        for (int i = 0; i < 120 && !shown; i++)
+        {
+            RunKit.Step();
+            shown = Orvantis.Hud.UIControl.Static.messageParent.ActiveSelf;
+        }
+        Assert.Equal(close, shown);
+        Assert.False(GamePlayController.isGameEnded);
+    }
+
     static void Drive(float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60f); i++)

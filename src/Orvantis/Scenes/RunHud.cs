@@ -175,7 +175,8 @@ public static class RunHud
         particle.SetActive(false);
         ui.NitrousParticle = particle;
 
-        var message = Obj("messageParent", center, new Vector3(0f, 4.2f, -0.5f));
+        // Under the coin counter, where the coins go, and clear of the road ahead.
+        var message = Obj("messageParent", topLeft, new Vector3(3.3f, -5.1f, -0.5f));
         Quad("messageBack", message, new Vector3(0f, 0f, 0.2f), new Vector2(5.6f, 1.68f), HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White);
         ui.coinMessageText = Label("coinMessageText", message, new Vector3(-0.7f, 0f, -0.1f), 1.1f, "+ 10", Palette.Gold, TextAlignment.Left);
         ui.coinMessageText.Bold = true;

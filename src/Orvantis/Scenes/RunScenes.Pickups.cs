@@ -59,17 +59,18 @@ public static partial class RunScenes
         return root;
     }
 
-    /// <summary>Magnet, time bonus ("Magnet1") and instant nitrous; the last entry, never drawn, repeats the magnet.</summary>
-    static SceneObject[] PowerUps()
+    /// <summary>
+    /// Magnet and instant nitrous, and in the time trials the time bonus ("Magnet1"), one draw in eight:
+    /// a bonus adds four minutes, so any more often and a run that picks them up never runs out of time.
+    /// Runs without a clock offer none. The last entry, never drawn, repeats the magnet.
+    /// </summary>
+    static SceneObject[] PowerUps(bool timeTrial)
     {
         var magnet = PowerUp("Magnet", "Magnet", PickupArt.Magnet, PickupArt.MagnetGlow);
-        return new[]
-        {
-            magnet,
-            PowerUp("Magnet1", "Magnet1", PickupArt.Clock, PickupArt.ClockGlow),
-            PowerUp("InstantNitrous", "InstantNitrous", PickupArt.Nitrous, PickupArt.NitrousGlow),
-            magnet,
-        };
+        var nitrous = PowerUp("InstantNitrous", "InstantNitrous", PickupArt.Nitrous, PickupArt.NitrousGlow);
+        if (!timeTrial) return new[] { magnet, nitrous, magnet };
+        var clock = PowerUp("Magnet1", "Magnet1", PickupArt.Clock, PickupArt.ClockGlow);
+        return new[] { magnet, nitrous, magnet, nitrous, clock, magnet, nitrous, magnet, magnet };
     }
 
     /// <summary>Height at which the director places power-ups.</summary>

@@ -37,7 +37,7 @@ public static partial class RunScenes
         director.trafficPositions = setup.TwoWay ? RunLayout.SameWayLanes : RunLayout.AllLanes;
         director.trafficPositions2 = setup.TwoWay ? RunLayout.OncomingLanes : RunLayout.AllLanes;
         director.coinsParent = CoinGroups();
-        director.powerPickups = PowerUps();
+        director.powerPickups = PowerUps(setup.TimeTrial);
         director.sideTres = setup.City ? Array.Empty<SceneObject>() : SideScenery();
 
         Hud(director, setup);

@@ -90,6 +90,22 @@ public class RunSceneTests
     }
 
     [Fact]
+    public void A_time_trial_ends_when_its_clock_runs_out_and_the_other_runs_offer_no_clock()
+    {
+        var director = LoadRun("highWayGameplay1", 1);
+        Assert.DoesNotContain(director.powerPickups, p => p.Tag == "Magnet1");
+
+        GameOptions.Pilot = PilotSkill.Expert;
+        director = LoadRun("highWayGameplay1way-Time", 2);
+        Assert.Contains(director.powerPickups, p => p.Tag == "Magnet1");
+        // Clocks picked up on the way add four minutes each; one in eight power-ups is a clock.
+        for (int i = 0; i < 90 && !GamePlayController.isGameEnded; i++) Drive(10f);
+        Assert.True(GamePlayController.isGameEnded, "fifteen minutes on and still " + playerBIKEControl.timeToCompleteLevels + " s left");
+        Assert.True(playerBIKEControl.timeToCompleteLevels < 0f, "the clock, not a crash, should have ended it");
+        Assert.Equal(playerBIKEControl.playerstates.Playerdead, director.playerObj.GetComponent<playerBIKEControl>().currentState);
+    }
+
+    [Fact]
     public void The_average_pilot_crashes_in_the_end_and_reports_how_long_the_run_lasted()
     {
         GameOptions.Pilot = PilotSkill.Average;

@@ -71,13 +71,18 @@ public class coinControl : Behaviour
 
     public void onGameEnd(object obj, EventArgs args) => SceneObject.Destroy(SceneObject);
 
-    protected override void Update()
+    // After the frame's physics: the coin closes on where the rider's step began (thisPosition), and has
+    // passed the rider once it is behind where that step took it. Compared with thisPosition alone, a
+    // coin faster than the rider lands on it every frame and is never collected.
+    protected override void LateUpdate()
     {
         if (!moveToPlayer) return;
         var target = playerBIKEControl.thisPosition;
         var p = MathX.MoveTowards(thisTrans.Position, target, 2f * playerBIKEControl.isDoubleSpeed);
         thisTrans.Position = p;
-        if (p.Z < target.Z)
+        var rider = playerBIKEControl.Current;
+        float riderZ = rider != null && !rider.IsDestroyed && rider.thisTrans != null ? rider.thisTrans.Position.Z : target.Z;
+        if (p.Z < riderZ)
         {
             moveToPlayer = false;
             if (NitrousIndicator.NitrousCount < 100f) NitrousIndicator.NitrousCount += 0.3f;

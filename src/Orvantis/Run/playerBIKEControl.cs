@@ -45,8 +45,17 @@ public class playerBIKEControl : Behaviour
     Collider ownCollider;
     bool timeTrial;
 
+    /// <summary>The rider of the running scene, for what needs where it is now rather than where its last step began.</summary>
+    internal static playerBIKEControl Current { get; private set; }
+
+    protected override void OnDisable()
+    {
+        if (Current == this) Current = null;
+    }
+
     protected override void OnEnable()
     {
+        Current = this;
         rotateDir = Rng.Range(-4, 4) < 1 ? -1f : 1f;
         thisTrans = Transform;
         FindEffect(thisTrans);

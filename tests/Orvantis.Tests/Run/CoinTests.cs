@@ -105,6 +105,22 @@ public class CoinTests
     }
 
     [Fact]
+    public void A_coin_the_driving_rider_touches_is_collected_a_few_frames_later()
+    {
+        coinControl coin = null;
+        RunKit.Load(() =>
+        {
+            RunKit.Camera();
+            RunKit.Rider(Vector3.Zero);
+            coin = Coin(new Vector3(0, 0, 4f), Vector3.One);
+        }, withHud: true);
+        RunKit.Step(40);
+        Assert.Equal(1, GamePlayController.collectedCoinsCounts);
+        Assert.True(coin.SceneObject.IsDestroyed, "the coin should have flown into the rider and gone");
+        Assert.Equal(0.3f, NitrousIndicator.NitrousCount, 4);
+    }
+
+    [Fact]
     public void A_coin_landing_exactly_on_the_rider_keeps_flying()
     {
         coinControl coin = null;

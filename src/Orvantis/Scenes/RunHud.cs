@@ -294,6 +294,7 @@ public static class RunHud
         engine.Loop = true;
         engine.PlayOnAwake = true;
         engine.Volume = 0.35f;
+        engine.SceneObject.AddComponent<EngineNote>().engine = engine;
         sound.BgSoundsObj = bg;
         return sound;
     }

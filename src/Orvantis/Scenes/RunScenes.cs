@@ -70,6 +70,9 @@ public static partial class RunScenes
         obj.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 48f;
+        var lens = obj.AddComponent<SpeedLens>();
+        lens.lens = cam;
+        lens.normalFov = cam.FieldOfView;
         cam.Near = 0.5f;
         cam.Far = RunLayout.CameraFar;
         cam.Clear = CameraClear.Sky;

@@ -68,6 +68,37 @@ public class RunSceneTests
         Assert.False(GamePlayController.isGameEnded);
     }
 
+    [Fact]
+    public void Nitrous_widens_the_view_and_raises_the_engine_note_and_braking_does_the_opposite()
+    {
+        LoadRun("highWayGameplay1", 3);
+        var lens = BIKECamera.Static.GetComponent<Camera>();
+        var engine = SceneObject.Find("engine").GetComponent<AudioSource>();
+        float normalFov = lens.FieldOfView;
+
+        void Hold(Key key, float seconds)
+        {
+            Input.BeginFrame();
+            Input.SetKey(key, true);
+            Engine.Current.Frame(1f / 60f);
+            RunKit.Seconds(seconds);
+            Input.BeginFrame();
+            Input.SetKey(key, false);
+            Engine.Current.Frame(1f / 60f);
+        }
+
+        Orvantis.Hud.NitrousIndicator.NitrousCount = 80f;
+        Hold(Key.Up, 1f);
+        Assert.True(lens.FieldOfView > normalFov + 8f, $"nitrous view {lens.FieldOfView}");
+        Assert.True(engine.Pitch > 1.3f, $"nitrous pitch {engine.Pitch}");
+        Hold(Key.Down, 1f);
+        Assert.True(lens.FieldOfView < normalFov - 3f, $"braking view {lens.FieldOfView}");
+        Assert.True(engine.Pitch < 0.85f, $"braking pitch {engine.Pitch}");
+        RunKit.Seconds(2f);
+        Assert.Equal(normalFov, lens.FieldOfView, 1);
+        Assert.Equal(1f, engine.Pitch, 2);
+    }
+
     static void Drive(float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60f); i++)

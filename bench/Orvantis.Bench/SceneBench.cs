@@ -41,7 +41,9 @@ public static class SceneBench
         GameOptions.SpawnRate = rate;
         GameOptions.Autopilot = true;
         Scenes.LoadNow(scene);
-        int warm = Math.Min(600, frames / 4);
+        // Traffic and scenery live up to a minute, and their removed copies are recycled: the pools are full and
+        // the run is in steady state after about three simulated minutes.
+        int warm = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_WARMUP"), out int w) ? w : 12_000;
         var samples = new double[frames];
         long bytes0 = 0;
         int gen0 = 0;

@@ -47,7 +47,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default output; null, with one log line, when there is none.</summary>
     public static RaylibAudioDevice Open()
     {
+        AlsaQuiet.Apply();
+        // A missing device is reported below, in the game's log; raylib's own warning would repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Write("audio: no output device; the game runs silent");

@@ -57,7 +57,7 @@ static class AveragePilot
 
     static readonly Choice[] pending = new Choice[32];
     static int head, count;
-    static readonly float[] lanes = new float[6];
+    static readonly float[] lanes = LaneCentres();
     static readonly bool[] oncoming = new bool[6];
     static readonly Dictionary<trafficCar, float> misjudged = new();
     static readonly Func<trafficCar, float> judge = Judge;
@@ -66,15 +66,16 @@ static class AveragePilot
     static int chosenLane = -1;
     static bool chosenBrake;
     static bool chosenNitrous;
-    static bool nitrous;
-    static bool boosting;
+    // The choices in effect, a reaction time after they were made, and the keys held for them.
     static int lane = -1;
     static bool brake;
+    static bool nitrous;
+    static bool braking;
+    static bool boosting;
+    static float phase;
     // What the current look sees of the rider.
     static Vector3 seenAt;
     static float seenHalf, seenHalfLength, seenForward, seenLateral;
-    static bool braking;
-    static float phase;
 
     public static void Reset()
     {
@@ -221,12 +222,15 @@ static class AveragePilot
         Input.SetTilt(MathF.CopySign(a * a * (3f - 2f * a), phase));
     }
 
-    static int NearestLane(float x)
+    static float[] LaneCentres()
     {
-        float w = RunLayout.LaneWidth;
-        for (int i = 0; i < lanes.Length; i++) lanes[i] = -RunLayout.RoadHalfWidth + w * (i + 0.5f);
-        return Math.Clamp((int)MathF.Floor((x + RunLayout.RoadHalfWidth) / w), 0, lanes.Length - 1);
+        var c = new float[6];
+        for (int i = 0; i < c.Length; i++) c[i] = -RunLayout.RoadHalfWidth + RunLayout.LaneWidth * (i + 0.5f);
+        return c;
     }
+
+    static int NearestLane(float x) =>
+        Math.Clamp((int)MathF.Floor((x + RunLayout.RoadHalfWidth) / RunLayout.LaneWidth), 0, lanes.Length - 1);
 
     static float Judge(trafficCar car)
     {

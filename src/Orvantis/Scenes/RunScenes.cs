@@ -64,10 +64,16 @@ public static partial class RunScenes
         }
     }
 
+    /// <summary>
+    /// The main camera sits at the origin of a rig that the chase camera moves: the crash shake and the
+    /// new-best jolt move the camera within the rig, so they add to the follow and the drift after the
+    /// run instead of holding the camera where the crash happened.
+    /// </summary>
     static SceneObject MainCamera()
     {
-        var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        obj.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
+        var obj = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 48f;
         var lens = obj.AddComponent<SpeedLens>();
@@ -78,7 +84,7 @@ public static partial class RunScenes
         cam.Clear = CameraClear.Sky;
         cam.Depth = 0f;
         var follow = obj.AddComponent<BIKECamera>();
-        follow.thisTransform = obj.Transform;
+        follow.thisTransform = rig.Transform;
         follow.OffectTypes = (Vector3[])RunLayout.CameraViews.Clone();
         follow.camRotations = (Vector3[])RunLayout.CameraAngles.Clone();
         // Counting from the view on screen, so that every press of the button changes it.

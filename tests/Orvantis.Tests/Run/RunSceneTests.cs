@@ -99,6 +99,35 @@ public class RunSceneTests
         Assert.Equal(1f, engine.Pitch, 2);
     }
 
+    [Fact]
+    public void After_a_crash_the_camera_shakes_then_drifts_forward_and_stops()
+    {
+        var director = LoadRun("highWayGameplay1", 1);
+        var rider = director.playerObj.Transform;
+        foreach (var car in trafficCar.Live.ToArray()) SceneObject.Destroy(car.SceneObject);
+        var template = director.trafficCars[3];
+        SceneObject.Instantiate(template, new Vector3(rider.Position.X, 0f, rider.Position.Z + 20f), template.Transform.Rotation);
+        var camera = BIKECamera.Static.Transform;
+        for (int i = 0; i < 60 && !GamePlayController.isGameEnded; i++) RunKit.Step();
+        Assert.True(GamePlayController.isGameEnded);
+        var atCrash = camera.Position;
+
+        float widest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            RunKit.Step();
+            widest = MathF.Max(widest, MathF.Abs(camera.Position.X - atCrash.X));
+        }
+        Assert.True(widest > 0.2f, "the camera should shake");
+        RunKit.Seconds(1f);
+        var settled = camera.Position;
+        RunKit.Seconds(1f);
+        Assert.Equal(settled, camera.Position);
+        // 0.2 units a frame for 0.4 s along the view, which looks down the road.
+        float drift = Vector3.Dot(settled - atCrash, camera.Forward);
+        Assert.InRange(drift, 4f, 5.6f);
+    }
+
     static void Drive(float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60f); i++)

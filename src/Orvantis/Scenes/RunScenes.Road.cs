@@ -9,11 +9,12 @@ public static partial class RunScenes
 {
     /// <summary>
     /// Four blocks in a row from just behind the rider's start. Each block's trigger, a slab across its
-    /// near end, moves the block behind it four lengths ahead, so the road always reaches past the fog.
+    /// first quarter, moves the block behind it four lengths ahead, so the road always reaches past the fog.
     /// </summary>
     static void Road(RunSetup setup)
     {
-        float z0 = RunLayout.RiderStartZ - 60f;
+        // The rider starts past the first block's slab, so nothing leapfrogs before it reaches the second.
+        float z0 = RunLayout.RiderStartZ - 80f;
         var blocks = new SceneObject[RunLayout.BlockCount];
         for (int i = 0; i < blocks.Length; i++)
         {
@@ -22,7 +23,9 @@ public static partial class RunScenes
             RunModels.Draw(block, RoadMesh(setup, i));
             var trigger = block.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Center = new Vector3(0f, 3f, 5f);
+            // Well into the block: the chase camera trails the rider and looks at road behind it, so the block
+            // behind must still be under the camera when the rider crosses this slab.
+            trigger.Center = new Vector3(0f, 3f, 60f);
             trigger.Size = new Vector3(80f, 8f, 10f);
             block.AddComponent<RoadGenerator>().BlockDistance = RunLayout.BlockLength * RunLayout.BlockCount;
             blocks[i] = block;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvantis.Platform;
 using Orvantis.Run;
+using Orvantis.SceneBuilders;
+using Orvantis.Shared;
 
 namespace Orvantis.Tests.Run;
 
@@ -65,5 +67,41 @@ public class RoadTests
         ((Behaviour)gate).OnTriggerEnter(rider);
         Assert.True(gate.justOnce);
         Assert.Equal(1000f, other.Transform.Position.Z);
+    }
+
+    [Theory]
+    [InlineData("highWayGameplay1")]
+    [InlineData("cityGameplay")]
+    public void Road_lies_under_the_camera_and_far_ahead_for_the_whole_run(string scene)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.Reset();
+        Prefs.SetInt("tiltPlayTimes", 5);
+        Rng.Reseed(5);
+        BuildList.RegisterAgain();
+        GameOptions.Autopilot = true;
+        try
+        {
+            Scenes.LoadNow(scene);
+            var blocks = Enumerable.Range(0, RunLayout.BlockCount).Select(i => SceneObject.Find("roadBlock" + i)).ToArray();
+            var camera = SceneObject.FindWithTag("MainCamera").Transform;
+            for (int frame = 0; frame < 60 * 60; frame++)
+            {
+                Input.BeginFrame();
+                Autopilot.Step();
+                Engine.Current.Frame(RunKit.Dt);
+                // Ground seen at the bottom of the screen lies a little behind the camera's own position.
+                float from = camera.Position.Z - 10f, to = playerBIKEControl.thisPosition.Z + 500f;
+                float covered = from;
+                foreach (var b in blocks.OrderBy(b => b.Transform.Position.Z))
+                {
+                    float start = b.Transform.Position.Z, end = start + RunLayout.BlockLength;
+                    if (start <= covered + 0.01f && end > covered) covered = end;
+                }
+                Assert.True(covered >= to, $"frame {frame}: road from {from} reaches only {covered}, short of {to}");
+            }
+        }
+        finally { GameOptions.Autopilot = false; }
     }
 }

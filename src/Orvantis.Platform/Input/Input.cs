@@ -15,6 +15,11 @@ public static class Input
     static bool[] down = new bool[KeyCount];
     static bool[] up = new bool[KeyCount];
     static float tilt;
+    // What a script holds stays held whatever the device reports, until the script lets go.
+    static bool[] scriptKeys = new bool[KeyCount];
+    static bool scriptPointer;
+    static Vector2 scriptPointerAt;
+    static float? scriptTilt;
 
     public static bool PointerDown { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -47,6 +52,7 @@ public static class Input
     {
         int i = (int)k;
         if (i <= 0 || i >= KeyCount) return;
+        isDown |= scriptKeys[i];
         if (isDown && !held[i]) { down[i] = true; AnyKeyDown = true; }
         if (!isDown && held[i]) up[i] = true;
         held[i] = isDown;
@@ -57,6 +63,7 @@ public static class Input
 
     public static void SetPointer(bool isDown, Vector2 position)
     {
+        if (scriptPointer) { isDown = true; position = scriptPointerAt; }
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
         if (isDown && !PointerHeld) PointerDown = true;
         if (!isDown && PointerHeld) PointerUp = true;
@@ -65,13 +72,47 @@ public static class Input
 
     public static void SetPointerPosition(Vector2 position)
     {
+        if (scriptPointer) return;
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
     }
 
-    public static void SetTilt(float x) => tilt = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+    public static void SetTilt(float x) => tilt = Sane(scriptTilt ?? x);
+
+    static float Sane(float x) => float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+
+    /// <summary>A scripted key press or release that the device's own reading does not undo.</summary>
+    public static void HoldKey(Key k, bool isDown)
+    {
+        int i = (int)k;
+        if (i <= 0 || i >= KeyCount) return;
+        scriptKeys[i] = isDown;
+        SetKey(k, isDown);
+    }
+
+    /// <summary>A scripted pointer press (held at its point over the device's pointer) or release.</summary>
+    public static void HoldPointer(bool isDown, Vector2 position)
+    {
+        scriptPointer = false;
+        SetPointer(isDown, position);
+        if (isDown && float.IsFinite(position.X) && float.IsFinite(position.Y))
+        {
+            scriptPointer = true;
+            scriptPointerAt = position;
+        }
+    }
+
+    /// <summary>A scripted tilt reading, held over the device's until the next one.</summary>
+    public static void HoldTilt(float x)
+    {
+        scriptTilt = x;
+        SetTilt(x);
+    }
 
     internal static void Reset()
     {
+        Array.Clear(scriptKeys);
+        scriptPointer = false;
+        scriptTilt = null;
         Array.Clear(held);
         BeginFrame();
         PointerHeld = false;

@@ -107,12 +107,15 @@ public sealed class InputScript
         return v;
     }
 
-    /// <summary>Feeds the commands due at this frame into <see cref="Input"/> (after the backend's own input).</summary>
+    /// <summary>
+    /// Feeds the commands due at this frame into <see cref="Input"/> (after the backend's own input). Keys, the
+    /// pointer and the tilt it sets stay so until the script changes them, whatever the window's devices read.
+    /// </summary>
     public void Apply(int frame)
     {
         if (releaseAt.HasValue && frame >= releaseFrame)
         {
-            Input.SetPointer(false, releaseAt.Value);
+            Input.HoldPointer(false, releaseAt.Value);
             releaseAt = null;
         }
         while (next < commands.Count && commands[next].Frame <= frame)
@@ -120,16 +123,16 @@ public sealed class InputScript
             var c = commands[next++];
             switch (c.What)
             {
-                case Kind.KeyDown: Input.SetKey(c.Key, true); break;
-                case Kind.KeyUp: Input.SetKey(c.Key, false); break;
-                case Kind.PointerDown: Input.SetPointer(true, c.Point); break;
-                case Kind.PointerUp: Input.SetPointer(false, c.Point); break;
-                case Kind.Tilt: Input.SetTilt(c.Value); break;
+                case Kind.KeyDown: Input.HoldKey(c.Key, true); break;
+                case Kind.KeyUp: Input.HoldKey(c.Key, false); break;
+                case Kind.PointerDown: Input.HoldPointer(true, c.Point); break;
+                case Kind.PointerUp: Input.HoldPointer(false, c.Point); break;
+                case Kind.Tilt: Input.HoldTilt(c.Value); break;
                 case Kind.Back: Input.PressBack(); break;
                 case Kind.Tap:
                     if (TryScreenPointOf(c.Name, out var p))
                     {
-                        Input.SetPointer(true, p);
+                        Input.HoldPointer(true, p);
                         releaseAt = p;
                         releaseFrame = frame + 1;
                     }

@@ -24,8 +24,10 @@ public class InputScriptTests
         Assert.Contains(text.Split('\n')[line - 1].Trim(), e.Message);
     }
 
-    [Fact]
-    public void Commands_apply_on_their_frames_and_tilt_holds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Commands_apply_on_their_frames_and_hold_over_the_devices(bool window)
     {
         Engine.Reset();
         var s = InputScript.Parse("2 key-down Up\n3 key-up Up\n1 tilt 0.5\n4 tilt -9\n2 pointer-down 10 20\n3 pointer-up 10 20\n5 back");
@@ -33,6 +35,13 @@ public class InputScriptTests
         for (int f = 0; f <= 5; f++)
         {
             Platform.Input.BeginFrame();
+            if (window)
+            {
+                // The window reads its idle keyboard, mouse and tilt every frame before the script runs.
+                Platform.Input.SetKey(Key.Up, false);
+                Platform.Input.SetPointer(false, new Vector2(500, 400));
+                Platform.Input.SetTilt(0f);
+            }
             s.Apply(f);
             seen.Add($"{f}:{Platform.Input.GetKeyDown(Key.Up)}{Platform.Input.GetKey(Key.Up)}{Platform.Input.GetKeyUp(Key.Up)}" +
                      $"/{Platform.Input.PointerDown}{Platform.Input.PointerHeld}{Platform.Input.PointerUp}/{Platform.Input.TiltX}/{Platform.Input.BackPressed}");
@@ -46,7 +55,7 @@ public class InputScriptTests
             "4:FalseFalseFalse/FalseFalseFalse/-1/False",
             "5:FalseFalseFalse/FalseFalseFalse/-1/True",
         }, seen);
-        Assert.Equal(new Vector2(10, 20), Platform.Input.PointerPosition);
+        Assert.Equal(window ? new Vector2(500, 400) : new Vector2(10, 20), Platform.Input.PointerPosition);
     }
 
     [Fact]
@@ -80,7 +89,11 @@ public class InputScriptTests
     [InlineData(0.3f, 0.3f)]
     public void Tilt_readings_are_sanitised(float reading, float expected)
     {
+        Engine.Reset();
         Platform.Input.SetTilt(reading);
+        Assert.Equal(expected, Platform.Input.TiltX);
+        Platform.Input.HoldTilt(reading);
+        Platform.Input.SetTilt(0.5f);
         Assert.Equal(expected, Platform.Input.TiltX);
     }
 }

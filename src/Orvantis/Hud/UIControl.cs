@@ -305,11 +305,12 @@ public class UIControl : Behaviour
     void onGameEnd(object sender, EventArgs args)
     {
         Log.Write("click");
-        // The time-up may report the end more than once; one full-screen ad per run is enough.
+        // The time-up may report the end more than once; one full-screen ad per run is enough. It waits until the
+        // crash has played out (the fall and the camera's drift), just before the score comes up.
         if (!interstitialShown)
         {
             interstitialShown = true;
-            AdsController.ShowInterstitial();
+            Invoke(nameof(ShowEndAd), EndAdDelay);
         }
         Log.Write("level com");
         SetActive(pauseMenu, false);
@@ -318,6 +319,10 @@ public class UIControl : Behaviour
         SetActive(NitrousUiParent, false);
         SetActive(pauseButton, false);
     }
+
+    public const float EndAdDelay = 1.5f;
+
+    public void ShowEndAd() => AdsController.ShowInterstitial();
 
     bool Pick(Vector3 point)
     {

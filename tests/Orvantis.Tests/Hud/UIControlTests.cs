@@ -223,13 +223,21 @@ public class UIControlTests
     }
 
     [Fact]
-    public void The_end_of_the_run_hides_the_driving_hud()
+    public void The_end_of_the_run_hides_the_driving_hud_and_shows_one_ad_once_the_crash_has_played_out()
     {
         var ui = HudKit.Load().Control;
+        Orvantis.Menus.AdsController.RequestInterstitial();
+        HudKit.Seconds(1f);
         playerBIKEControl.gameEnded.Raise();
         Assert.False(ui.pauseButton.ActiveSelf);
         Assert.False(ui.NitrousUiParent.ActiveSelf);
         Assert.False(ui.coinIngameCointainer.ActiveSelf);
         Assert.False(ui.distanceInGameContainer.ActiveSelf);
+        HudKit.Seconds(UIControl.EndAdDelay - 0.1f);
+        Assert.False(Orvantis.Menus.AdsController.interstitial.IsShowing);
+        playerBIKEControl.gameEnded.Raise();
+        HudKit.Seconds(0.2f);
+        Assert.True(Orvantis.Menus.AdsController.interstitial.IsShowing);
+        Assert.Equal(1, HudKit.LogCount("HandleInterstitialOpened event received"));
     }
 }

@@ -217,9 +217,10 @@ static class AveragePilot
         float vx = body != null ? body.Velocity.X : 0f;
         float error = lanes[lane] - (pos.X + vx * Anticipation);
         float key = MathF.Abs(error) < OnLane ? 0f : MathF.Sign(error);
-        phase = MathX.MoveTowards(phase, key, Time.DeltaTime / RampSeconds);
-        float a = Math.Clamp(MathF.Abs(phase), 0f, 1f);
-        Input.SetTilt(MathF.CopySign(a * a * (3f - 2f * a), phase));
+        // As the desktop's keys do: the reading closes on the key's value exponentially, a full swing in RampSeconds.
+        phase = key + (phase - key) * MathF.Exp(-MathF.Log(200f) / RampSeconds * Time.DeltaTime);
+        if (MathF.Abs(phase - key) <= 0.01f) phase = key;
+        Input.SetTilt(phase);
     }
 
     static float[] LaneCentres()

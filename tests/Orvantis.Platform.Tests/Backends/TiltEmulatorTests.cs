@@ -16,23 +16,32 @@ public class TiltEmulatorTests
     [Theory]
     [InlineData(false, true, 1f)]
     [InlineData(true, false, -1f)]
-    public void Holding_a_key_eases_toward_full_tilt_in_a_quarter_second_and_letting_go_eases_back(bool left, bool right, float full)
+    public void A_key_answers_at_once_reaches_full_tilt_in_a_quarter_second_and_letting_go_eases_back(bool left, bool right, float full)
     {
         var t = new TiltEmulator();
         var press = Hold(t, 20, left, right);
         int reach = (int)MathF.Ceiling(TiltEmulator.RampSeconds / Dt);
+        // At once: the first frame already moves more than a linear ramp would; eases out: later steps shrink.
+        Assert.True(MathF.Abs(press[0]) > Dt / TiltEmulator.RampSeconds);
+        Assert.True(MathF.Abs(press[reach - 2] - press[reach - 3]) < MathF.Abs(press[1] - press[0]));
         Assert.Equal(full, press[reach - 1], 4);
         Assert.Equal(full, press[^1], 4);
-        // Eases in: the first step is a small fraction of a linear ramp's, the middle step is steeper than linear.
-        Assert.InRange(MathF.Abs(press[0]), 0.001f, 0.5f * Dt / TiltEmulator.RampSeconds);
-        Assert.True(MathF.Abs(press[reach / 2] - press[reach / 2 - 1]) > Dt / TiltEmulator.RampSeconds);
         Assert.All(press.Zip(press.Skip(1)), p => Assert.True(MathF.Abs(p.Second) >= MathF.Abs(p.First)));
 
         var release = Hold(t, 20, false, false);
+        Assert.True(MathF.Abs(full - release[0]) > Dt / TiltEmulator.RampSeconds);
         Assert.Equal(0f, release[reach - 1], 4);
-        // Eases out: it leaves full tilt gently.
-        Assert.True(MathF.Abs(full - release[0]) < 0.5f * Dt / TiltEmulator.RampSeconds);
         Assert.All(release.Zip(release.Skip(1)), p => Assert.True(MathF.Abs(p.Second) <= MathF.Abs(p.First)));
+    }
+
+    [Fact]
+    public void Switching_sides_sweeps_across_without_overshoot_within_the_ramp()
+    {
+        var t = new TiltEmulator();
+        Hold(t, 30, true, false);
+        var across = Hold(t, 30, false, true);
+        Assert.All(across.Prepend(-1f).Zip(across), p => Assert.True(p.Second >= p.First && p.Second <= 1f));
+        Assert.Equal(1f, across[(int)MathF.Ceiling(TiltEmulator.RampSeconds / Dt) - 1], 4);
     }
 
     [Fact]

@@ -1,15 +1,18 @@
 namespace Orvantis.Platform;
 
 /// <summary>
-/// The tilt reading from two steering keys: holding one leans the reading toward −1 or +1 over
-/// <see cref="RampSeconds"/>, easing in and out; letting go brings it back to 0 the same way.
+/// The tilt reading from two steering keys. Holding one moves the reading toward −1 or +1 and letting go
+/// brings it back to 0, each time fastest at first and easing out as it arrives, so the rider answers a key
+/// at once and settles without a jolt; it is there within <see cref="RampSeconds"/>.
 /// </summary>
 internal sealed class TiltEmulator
 {
     public const float RampSeconds = 0.25f;
 
-    // Where along the ramp the reading is, moving at a constant rate; the reading is this eased.
-    float phase;
+    // The gap to the target shrinks exponentially: even a full swing from one side to the other (a gap of 2)
+    // is within Snap of its target after RampSeconds.
+    static readonly float Rate = MathF.Log(2f / Snap) / RampSeconds;
+    const float Snap = 0.01f;
 
     public float Value { get; private set; }
 
@@ -17,15 +20,11 @@ internal sealed class TiltEmulator
     {
         if (!float.IsFinite(dt) || dt < 0) dt = 0;
         float target = (right ? 1f : 0f) - (left ? 1f : 0f);
-        phase = MathX.MoveTowards(phase, target, dt / RampSeconds);
-        float a = Math.Clamp(MathF.Abs(phase), 0f, 1f);
-        Value = MathF.CopySign(a * a * (3f - 2f * a), phase);
+        float v = target + (Value - target) * MathF.Exp(-Rate * dt);
+        if (MathF.Abs(v - target) <= Snap + 1e-6f) v = target;
+        Value = Math.Clamp(v, -1f, 1f);
         return Value;
     }
 
-    public void Reset()
-    {
-        phase = 0;
-        Value = 0;
-    }
+    public void Reset() => Value = 0;
 }

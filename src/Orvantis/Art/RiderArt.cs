@@ -153,7 +153,7 @@ public static class RiderArt
 
     // ---- the six vehicles ----
 
-    sealed class Spec
+    sealed class RiderLook
     {
         public string Name;
         public Color Body, Accent, Suit, Helmet;
@@ -170,7 +170,7 @@ public static class RiderArt
 
     static RiderMeshes Make(int index)
     {
-        var s = new Spec { Name = Names[index], Body = Colours[index].Body, Accent = Colours[index].Accent };
+        var s = new RiderLook { Name = Names[index], Body = Colours[index].Body, Accent = Colours[index].Accent };
         switch (index)
         {
             case 0: Hunter(s); break;
@@ -218,7 +218,7 @@ public static class RiderArt
         return m;
     }
 
-    static void Hunter(Spec s)
+    static void Hunter(RiderLook s)
     {
         s.Suit = Palette.Slate; s.Helmet = Palette.Red;
         s.Wheels.Add((new Vector3(0, 0.34f, 0.72f), 0.34f, 0.16f));
@@ -244,7 +244,7 @@ public static class RiderArt
         s.Center = new Vector3(0, 0.8f, 0); s.Size = new Vector3(0.8f, 1.6f, 2.1f);
     }
 
-    static void Eagle(Spec s)
+    static void Eagle(RiderLook s)
     {
         s.Suit = Palette.Navy; s.Helmet = Palette.White;
         s.Wheels.Add((new Vector3(0, 0.34f, 0.74f), 0.34f, 0.16f));
@@ -280,7 +280,7 @@ public static class RiderArt
         s.Center = new Vector3(0, 0.8f, 0); s.Size = new Vector3(0.85f, 1.6f, 2.15f);
     }
 
-    static void Racer(Spec s)
+    static void Racer(RiderLook s)
     {
         s.Suit = Palette.White; s.Helmet = Palette.Yellow;
         s.Wheels.Add((new Vector3(0, 0.33f, 0.72f), 0.33f, 0.15f));
@@ -317,7 +317,7 @@ public static class RiderArt
         s.Center = new Vector3(0, 0.75f, 0); s.Size = new Vector3(0.66f, 1.5f, 2.05f);
     }
 
-    static void BikeFrontCommon(Spec s, MeshBuilder b, float barY, float barZ, float barWidth)
+    static void BikeFrontCommon(RiderLook s, MeshBuilder b, float barY, float barZ, float barWidth)
     {
         var front = s.Wheels[0].pos;
         float forkTopZ = barZ + 0.05f;
@@ -335,7 +335,7 @@ public static class RiderArt
         Shapes.Limb(b, new Vector3(0, 0.7f, 0.35f), new Vector3(0, 0.7f, -0.4f), 0.08f, Palette.Black);
     }
 
-    static void BikeRearCommon(Spec s, MeshBuilder r, float seatY)
+    static void BikeRearCommon(RiderLook s, MeshBuilder r, float seatY)
     {
         var axle = s.Wheels[1].pos;
         Shapes.Limb(r, new Vector3(0.1f, 0.46f, 0.0f), axle + new Vector3(0.1f, 0, 0), new Vector2(0.05f, 0.08f), Palette.Charcoal);
@@ -349,7 +349,7 @@ public static class RiderArt
         r.Box(new Vector3(0, seatY - 0.02f, -0.8f), new Vector3(0.16f, 0.07f, 0.04f), Palette.Taillight);
     }
 
-    static void Exhaust(Spec s, MeshBuilder r, Vector3 from, Vector3 to, float radius)
+    static void Exhaust(RiderLook s, MeshBuilder r, Vector3 from, Vector3 to, float radius)
     {
         Shapes.Tube(r, from, to, radius, 8, Palette.Chrome);
         var dir = Vector3.Normalize(to - from);
@@ -357,7 +357,7 @@ public static class RiderArt
         s.Flames.Add((to, dir, 0.7f, radius * 1.6f));
     }
 
-    static void Quad(Spec s)
+    static void Quad(RiderLook s)
     {
         s.Suit = Palette.Charcoal; s.Helmet = Palette.Orange;
         foreach (float z in new[] { 0.62f, -0.62f })
@@ -401,7 +401,7 @@ public static class RiderArt
         s.Center = new Vector3(0, 0.75f, 0); s.Size = new Vector3(1.3f, 1.5f, 1.95f);
     }
 
-    static void Formula(Spec s)
+    static void Formula(RiderLook s)
     {
         s.Suit = Palette.Purple; s.Helmet = Palette.Cyan;
         s.Wheels.Add((new Vector3(-0.78f, 0.32f, 1.45f), 0.32f, 0.3f));
@@ -453,7 +453,7 @@ public static class RiderArt
         s.Center = new Vector3(0, 0.6f, 0.15f); s.Size = new Vector3(1.95f, 1.2f, 4.3f);
     }
 
-    static void Truck(Spec s)
+    static void Truck(RiderLook s)
     {
         s.Suit = Palette.Blue; s.Helmet = Palette.Yellow;
         foreach (float z in new[] { 1.55f, -1.45f })
@@ -516,7 +516,7 @@ public static class RiderArt
     /// A seated boxy driver in the figure's frame (origin at the hips). Knee and foot are given for the
     /// right leg (x mirrored for the left); the arms reach from the shoulders to the grips.
     /// </summary>
-    static void Driver(Spec s, out Mesh legs, out Mesh torso)
+    static void Driver(RiderLook s, out Mesh legs, out Mesh torso)
     {
         var l = new MeshBuilder();
         var knee = s.Knee - new Vector3(s.Seat.X, s.Seat.Y, s.Seat.Z);
@@ -558,7 +558,7 @@ public static class RiderArt
 
     // ---- the robot form ----
 
-    static void Robot(Spec s, RiderMeshes m)
+    static void Robot(RiderLook s, RiderMeshes m)
     {
         float k = s.RobotScale;
         var body = s.Body;

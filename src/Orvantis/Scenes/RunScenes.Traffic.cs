@@ -7,14 +7,14 @@ namespace Orvantis.SceneBuilders;
 
 public static partial class RunScenes
 {
-    readonly record struct TrafficSpec(TrafficKind Kind, int Colour, float Speed);
+    readonly record struct VehicleKind(TrafficKind Kind, int Colour, float Speed);
 
     /// <summary>
     /// The ten vehicles the director draws, at template indices 3, 6, …, 30 in this order, with their
     /// speeds in units a second: a quarter of the first rider's speed or a little more, so the rider
     /// closes on them fast and even braking (half speed) still overtakes everything.
     /// </summary>
-    static readonly TrafficSpec[] Vehicles =
+    static readonly VehicleKind[] Vehicles =
     {
         new(TrafficKind.Sedan, 0, 16.5f),
         new(TrafficKind.Hatch, 1, 15.75f),
@@ -47,10 +47,10 @@ public static partial class RunScenes
         return list;
     }
 
-    static SceneObject TrafficTemplate(string prefix, TrafficSpec spec, bool oncoming)
+    static SceneObject TrafficTemplate(string prefix, VehicleKind vehicle, bool oncoming)
     {
-        var model = TrafficArt.Model(spec.Kind, spec.Colour);
-        var root = SceneObject.NewTemplate(prefix + model.Name + spec.Colour);
+        var model = TrafficArt.Model(vehicle.Kind, vehicle.Colour);
+        var root = SceneObject.NewTemplate(prefix + model.Name + vehicle.Colour);
         root.Tag = "trafficCar";
         // The body is drawn on the root itself: leaving the view is reported to the root's behaviours.
         RunModels.Draw(root, RunModels.Placed(model.Body, TrafficScale, oncoming));
@@ -70,12 +70,12 @@ public static partial class RunScenes
         }
 
         trafficCar drive = oncoming ? root.AddComponent<trafficcar2>() : root.AddComponent<trafficCar>();
-        drive.speed = spec.Speed;
+        drive.speed = vehicle.Speed;
         drive.wheelObjs = wheels;
-        drive.wheelTurnSpeed = 360f * spec.Speed / (MathF.Tau * 0.33f * TrafficScale);
+        drive.wheelTurnSpeed = 360f * vehicle.Speed / (MathF.Tau * 0.33f * TrafficScale);
         // One lorry at a time; buses may meet. Guarding every long vehicle thins the traffic by a fifth,
         // and the road then stays open enough to ride for minutes without trying.
-        if (model.Heavy && spec.Kind == TrafficKind.Truck) root.AddComponent<JustOneHeavyVechileOnScene>();
+        if (model.Heavy && vehicle.Kind == TrafficKind.Truck) root.AddComponent<JustOneHeavyVechileOnScene>();
 
         // Near-miss zone: reaching well past both ends, and wide enough that overtaking a car in the next
         // lane counts as close while passing two lanes over does not.

@@ -47,6 +47,8 @@ static class RunKit
         SoundController.Static = null;
         NitrousIndicator.NitrousCount = 0f;
         Input.SetTilt(0f);
+        // The menus' choice of rider is static too; runs here use the first rider unless a test says otherwise.
+        Orvantis.Menus.BIKESelection.BIKEIndex = 0;
     }
 
     public static void Step(int frames = 1)

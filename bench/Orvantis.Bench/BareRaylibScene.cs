@@ -6,8 +6,8 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// A still scene drawn with plain Raylib-cs calls, the way a hand-written game loop would: meshes and
-/// textures uploaded once; one raylib material per engine material on a shader that shares the
-/// engine's fragment stage (same lighting, fog and cut-out), so every pixel costs the same; the draw
+/// textures uploaded once; one raylib material per engine material on a shader that lights per vertex
+/// as the engine does and shares its fragment stage (same fog and cut-out), so every pixel costs the same; the draw
 /// list made once at load, opaque near to far, see-through far to near and blended. Two ways: parts
 /// grouped by mesh and material, one DrawMeshInstanced a group; or one DrawMesh a part.
 /// </summary>
@@ -33,22 +33,28 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
 
-        out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec2 fragUV;
         out vec4 fragColor;
 
         void main()
         {
             vec4 world = MODEL * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            mat3 m = mat3(MODEL);
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal * sign(dot(m[0], cof[0]));
+            vec4 color = vertexColor * colDiffuse;
+            if (unlit < 0.5)
+            {
+                mat3 m = mat3(MODEL);
+                mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
+                color.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = color;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragUV = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor * colDiffuse;
         #ifdef INSTANCED
             gl_Position = mvp * world;
         #else
@@ -60,7 +66,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
     sealed class Program
     {
         public RL.Shader Shader;
-        public int Surface, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange;
+        public int Unlit, Opaque, UvTransform, LightDir, LightColor, Ambient, FogColor, FogRange, FogRay;
 
         public Program(string fragment, bool instanced)
         {
@@ -69,14 +75,15 @@ internal sealed unsafe class BareRaylibScene : IDisposable
             if (!RL.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the bare shader did not compile");
             // raylib 5.5 feeds the instance matrices to the attribute at its model-matrix slot.
             if (instanced) Shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            Surface = RL.Raylib.GetShaderLocation(Shader, "surface");
+            Unlit = RL.Raylib.GetShaderLocation(Shader, "unlit");
+            Opaque = RL.Raylib.GetShaderLocation(Shader, "opaque");
             UvTransform = RL.Raylib.GetShaderLocation(Shader, "uvTransform");
             LightDir = RL.Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = RL.Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = RL.Raylib.GetShaderLocation(Shader, "ambient");
-            ViewPos = RL.Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = RL.Raylib.GetShaderLocation(Shader, "fogColor");
             FogRange = RL.Raylib.GetShaderLocation(Shader, "fogRange");
+            FogRay = RL.Raylib.GetShaderLocation(Shader, "fogRay");
         }
     }
 
@@ -86,7 +93,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         public RL.Material Material;
         public Program Program;
         public bool DoubleSided, Opaque, Additive, DepthTest;
-        public Vector2 Surface;
+        public float UnlitValue, OpaqueValue;
         public Vector4 Uv;
         public float Depth;
         public Matrix4x4[] Transforms;
@@ -109,8 +116,8 @@ internal sealed unsafe class BareRaylibScene : IDisposable
     public BareRaylibScene(IReadOnlyList<SceneSnapshot.Part> parts, Camera camera, bool instanced)
     {
         this.instanced = instanced;
-        solid = new Program(Shaders.MeshFragment, instanced);
-        cutout = new Program(Shaders.WithCutout(Shaders.MeshFragment), instanced);
+        solid = new Program(Shaders.Mesh(RenderSettings.Fog, textured: true, cutout: false).Fragment, instanced);
+        cutout = new Program(Shaders.Mesh(RenderSettings.Fog, textured: true, cutout: true).Fragment, instanced);
         view = camera.ViewMatrix;
         projection = camera.ProjectionMatrix;
         eye = camera.Transform.Position;
@@ -142,7 +149,8 @@ internal sealed unsafe class BareRaylibScene : IDisposable
                 Opaque = isOpaque,
                 Additive = m.Blend == BlendMode.Additive,
                 DepthTest = !m.Overlay,
-                Surface = new Vector2(m.Unlit ? 1f : 0f, isOpaque ? 1f : 0f),
+                UnlitValue = m.Unlit ? 1f : 0f,
+                OpaqueValue = isOpaque ? 1f : 0f,
                 Uv = UvOf(m),
                 Depth = depth,
             };
@@ -190,7 +198,8 @@ internal sealed unsafe class BareRaylibScene : IDisposable
             if (g.Opaque) RL.Rlgl.EnableDepthMask(); else RL.Rlgl.DisableDepthMask();
             RL.Rlgl.SetBlendMode(g.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
             var shader = g.Program.Shader;
-            RL.Raylib.SetShaderValue(shader, g.Program.Surface, g.Surface, RL.ShaderUniformDataType.Vec2);
+            RL.Raylib.SetShaderValue(shader, g.Program.Unlit, g.UnlitValue, RL.ShaderUniformDataType.Float);
+            RL.Raylib.SetShaderValue(shader, g.Program.Opaque, g.OpaqueValue, RL.ShaderUniformDataType.Float);
             RL.Raylib.SetShaderValue(shader, g.Program.UvTransform, g.Uv, RL.ShaderUniformDataType.Vec4);
             if (!instanced) RL.Raylib.DrawMesh(g.Mesh, g.Material, g.Transforms[0]);
             else fixed (Matrix4x4* t = g.Transforms) RL.Raylib.DrawMeshInstanced(g.Mesh, g.Material, t, g.Transforms.Length);
@@ -216,13 +225,15 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         bool lit = light != null && light.IsLive;
         var dir = lit && light.Direction.LengthSquared() > 0 ? Vector3.Normalize(light.Direction) : -MathX.Up;
         var color = lit ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        var fogRange = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
+        var fogRange = new Vector2(RenderSettings.FogStart, 1f / MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 0.001f));
         RL.Raylib.SetShaderValue(p.Shader, p.LightDir, dir, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.LightColor, color, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.Ambient, Rgb(RenderSettings.Ambient), RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(p.Shader, p.ViewPos, eye, RL.ShaderUniformDataType.Vec3);
+        float w = RL.Raylib.GetRenderWidth(), h = RL.Raylib.GetRenderHeight();
+        var fogRay = new Vector4(2f / (w * projection.M11), 2f / (h * projection.M22), (-1f - projection.M31) / projection.M11, (-1f - projection.M32) / projection.M22);
+        RL.Raylib.SetShaderValue(p.Shader, p.FogRay, fogRay, RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(p.Shader, p.FogColor, Rgb(RenderSettings.FogColor), RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, RL.ShaderUniformDataType.Vec2);
     }
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

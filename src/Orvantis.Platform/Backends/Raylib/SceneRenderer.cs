@@ -62,24 +62,30 @@ internal sealed unsafe class SceneRenderer
     sealed class MeshProgram
     {
         public Shader Shader;
-        public int ViewProjection, Surface, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, Texture;
+        public int ViewProjection, Unlit, Opaque, LightDir, LightColor, Ambient, FogColor, FogRange, FogRay, Texture;
         /// <summary>The per-camera uniforms are set for the camera being drawn.</summary>
         public bool Ready;
+        /// <summary>The per-run uniforms last set (−1: not yet).</summary>
+        public int LastUnlit = -1, LastOpaque = -1;
 
-        public MeshProgram(string vs, string fs, string name)
+        public MeshProgram(bool fog, bool textured, bool cutout)
         {
-            Shader = Load(vs, fs, name);
+            var (vs, fs) = Shaders.Mesh(fog, textured, cutout);
+            Shader = Load(vs, fs, (fog ? "fogged " : "") + (textured ? "textured " : "") + (cutout ? "cut-out " : "") + "mesh");
             ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-            Surface = Raylib.GetShaderLocation(Shader, "surface");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Opaque = Raylib.GetShaderLocation(Shader, "opaque");
             LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
-            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            FogRay = Raylib.GetShaderLocation(Shader, "fogRay");
             Texture = Raylib.GetShaderLocation(Shader, "texture0");
         }
     }
+
+    const int VariantFog = 1, VariantTextured = 2, VariantCutout = 4;
 
     static readonly Comparison<DrawItem> DrawOrder = CompareItems;
     static readonly Comparison<Run> OpaqueRunOrder = CompareOpaqueRuns;
@@ -87,7 +93,10 @@ internal sealed unsafe class SceneRenderer
     static readonly Mesh Quad = MakeQuad("quad", 0.5f);
     static readonly Mesh SkyQuad = MakeQuad("sky", 1f);
 
-    MeshProgram solid, cutout, bound;
+    // Indexed by the variant bits; a cut-out is always textured, so the untextured cut-outs stay empty.
+    readonly MeshProgram[] programs = new MeshProgram[8];
+    MeshProgram bound;
+    uint whiteTexture;
     Shader sky;
     int locSkyInverse, locSkyTop, locSkyHorizon, locSkyOrtho;
 
@@ -104,9 +113,10 @@ internal sealed unsafe class SceneRenderer
     readonly List<InstanceBuffer> buffers = new();
     int frameParity;
 
-    int depthTest = -1, depthWrite = -1, cull = -1, blend = -1;
+    int depthTest = -1, depthWrite = -1, cull = -1, blend = -1, blending = -1;
 
     Matrix4x4 viewProjection;
+    Vector4 fogRay;
     Vector3 cameraPosition, cameraForward;
     bool fog;
 
@@ -118,8 +128,10 @@ internal sealed unsafe class SceneRenderer
 
     public void Init()
     {
-        solid = new MeshProgram(Shaders.MeshVertex, Shaders.MeshFragment, "lighting");
-        cutout = new MeshProgram(Shaders.MeshVertex, Shaders.WithCutout(Shaders.MeshFragment), "cut-out lighting");
+        for (int v = 0; v < programs.Length; v++)
+            if ((v & VariantCutout) == 0 || (v & VariantTextured) != 0)
+                programs[v] = new MeshProgram((v & VariantFog) != 0, (v & VariantTextured) != 0, (v & VariantCutout) != 0);
+        whiteTexture = Rlgl.GetTextureIdDefault();
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         locSkyInverse = Raylib.GetShaderLocation(sky, "inverseViewProjection");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
@@ -142,8 +154,11 @@ internal sealed unsafe class SceneRenderer
         regularFont = boldFont = null;
         foreach (var b in buffers) if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
         buffers.Clear();
-        if (solid != null) Unload(ref solid.Shader);
-        if (cutout != null) Unload(ref cutout.Shader);
+        for (int v = 0; v < programs.Length; v++)
+        {
+            if (programs[v] != null) Unload(ref programs[v].Shader);
+            programs[v] = null;
+        }
         Unload(ref sky);
     }
 
@@ -182,7 +197,7 @@ internal sealed unsafe class SceneRenderer
 
     void ResetState()
     {
-        depthTest = depthWrite = cull = blend = -1;
+        depthTest = depthWrite = cull = blend = blending = -1;
         bound = null;
     }
 
@@ -193,6 +208,12 @@ internal sealed unsafe class SceneRenderer
         cameraPosition = cam.Transform.Position;
         cameraForward = cam.Transform.Forward;
         fog = RenderSettings.Fog && !cam.Orthographic;
+        if (fog)
+        {
+            // Window pixel to the view-space ray over its depth: x/z = (ndc.x − M31) / M11, likewise y.
+            var p = cam.ProjectionMatrix;
+            fogRay = new Vector4(2f / (width * p.M11), 2f / (height * p.M22), (-1f - p.M31) / p.M11, (-1f - p.M32) / p.M22);
+        }
 
         switch (cam.Clear)
         {
@@ -211,7 +232,7 @@ internal sealed unsafe class SceneRenderer
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        solid.Ready = cutout.Ready = false;
+        foreach (var p in programs) if (p != null) p.Ready = false;
         runCount = 0;
         if (world != null)
         {
@@ -530,16 +551,17 @@ internal sealed unsafe class SceneRenderer
         Vector3 lightColor = lit ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         Vector3 ambient = Rgb(RenderSettings.Ambient);
         Vector3 fogRgb = Rgb(RenderSettings.FogColor);
-        var fogRange = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1f : 0f);
-        var eye = cameraPosition;
+        var fogRange = new Vector2(RenderSettings.FogStart, 1f / MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 0.001f));
         int zero = 0;
+        p.LastUnlit = p.LastOpaque = -1;
         Rlgl.SetUniformMatrix(p.ViewProjection, Matrix4x4.Transpose(viewProjection));
         Rlgl.SetUniform(p.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.LightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        var ray = fogRay;
+        Rlgl.SetUniform(p.FogRay, &ray, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(p.FogColor, &fogRgb, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(p.FogRange, &fogRange, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.FogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.SetUniform(p.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
     }
 
@@ -551,12 +573,27 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Count == 0) return;
         // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
-        var program = run.Cutout ? cutout : solid;
+        bool textured = run.Texture != whiteTexture || run.Cutout;
+        var program = programs[(fog ? VariantFog : 0) | (textured ? VariantTextured : 0) | (run.Cutout ? VariantCutout : 0)];
         Bind(program);
-        var surface = new Vector2(run.Unlit ? 1f : 0f, run.Pass == PassOpaque ? 1f : 0f);
-        Rlgl.SetUniform(program.Surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(run.Texture);
+        int unlit = run.Unlit ? 1 : 0, opaque = run.Pass == PassOpaque ? 1 : 0;
+        if (program.LastUnlit != unlit)
+        {
+            float u = unlit;
+            Rlgl.SetUniform(program.Unlit, &u, (int)ShaderUniformDataType.Float, 1);
+            program.LastUnlit = unlit;
+        }
+        if (program.LastOpaque != opaque)
+        {
+            float o = opaque;
+            Rlgl.SetUniform(program.Opaque, &o, (int)ShaderUniformDataType.Float, 1);
+            program.LastOpaque = opaque;
+        }
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(run.Texture);
+        }
         Rlgl.EnableVertexArray(mesh.Vao);
         Rlgl.EnableVertexBuffer(buffer.Vbo);
         int offset = run.First * InstanceSize;
@@ -577,8 +614,15 @@ internal sealed unsafe class SceneRenderer
         int test = pass == PassOverlay ? 0 : 1;
         int write = pass == PassOpaque ? 1 : 0;
         int c = doubleSided ? 0 : 1;
+        // Opaque surfaces write alpha 1: blending them would only read back what they replace.
+        int on = pass == PassOpaque ? 0 : 1;
+        if (on != blending)
+        {
+            if (on == 1) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+            blending = on;
+        }
         int b = mode == BlendMode.Additive ? 1 : 0;
-        if (b != blend)
+        if (on == 1 && b != blend)
         {
             // raylib flushes its own batch on a blend change, and that leaves no shader in use.
             Rlgl.SetBlendMode(b == 1 ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
@@ -615,6 +659,11 @@ internal sealed unsafe class SceneRenderer
         float ortho = cam.Orthographic ? 1f : 0f;
         Rlgl.EnableShader(sky.Id);
         bound = null;
+        if (blending != 0)
+        {
+            Rlgl.DisableColorBlend();
+            blending = 0;
+        }
         Rlgl.SetUniformMatrix(locSkyInverse, Matrix4x4.Transpose(inverse));
         Rlgl.SetUniform(locSkyTop, &top, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(locSkyHorizon, &horizon, (int)ShaderUniformDataType.Vec3, 1);
@@ -646,6 +695,7 @@ internal sealed unsafe class SceneRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();

@@ -1,9 +1,16 @@
 namespace Orvantis.Platform;
 
 /// <summary>
-/// The shaders: one lit, instanced shader that draws every mesh, sprite and glyph (with a variant
-/// that cuts out transparent texels), and the sky.
+/// The shaders: one instanced shader that draws every mesh, sprite and glyph, built in variants (fog,
+/// texture, cut-out of transparent texels), and the sky.
 /// </summary>
+/// <remarks>
+/// Models are flat shaded (each face has its own vertices and one normal), so the sun and ambient
+/// light are worked out per vertex and come out the same on every pixel of a face: the fragment
+/// shader is a texture times a colour, plus fog. The fog follows the distance to the eye, which is
+/// not linear across a face; each pixel finds it from its own window position and depth, so no
+/// more is handed on per vertex than the colour and texture position.
+/// </remarks>
 internal static class Shaders
 {
     /// <summary>First attribute location of the per-instance data (model matrix, colour, texture transform).</summary>
@@ -11,8 +18,7 @@ internal static class Shaders
 
     // Names of locations 0..3 are the ones rlgl binds, which the mesh uploads use. The model matrix
     // takes locations 8..11, one column each.
-    public const string MeshVertex = """
-        #version 330
+    const string MeshVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -22,100 +28,115 @@ internal static class Shaders
         layout(location = 13) in vec4 instanceUv;
 
         uniform mat4 viewProjection;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
 
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec2 fragUV;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragUV;
+        #endif
 
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            // The inverse transpose, up to scale, is the cofactor matrix: right under any scaling.
-            mat3 m = mat3(instanceModel);
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal * sign(dot(m[0], cof[0]));
+            vec4 color = vertexColor * instanceColor;
+            if (unlit < 0.5)
+            {
+                // The inverse transpose, up to scale, is the cofactor matrix: right under any scaling.
+                mat3 m = mat3(instanceModel);
+                vec3 c0 = cross(m[1], m[2]);
+                vec3 n = c0 * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+                n *= inversesqrt(max(dot(n, n), 1e-30)) * sign(dot(m[0], c0));
+                color.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = color;
+        #ifdef TEXTURED
             vec2 uv = vertexTexCoord * instanceUv.xy + instanceUv.zw;
             // Texture rows are stored top first; v = 0 is the bottom of the image.
             fragUV = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor * instanceColor;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string MeshFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUV;
+    const string MeshFragment = """
         in vec4 fragColor;
-
+        #ifdef TEXTURED
+        in vec2 fragUV;
         uniform sampler2D texture0;
-        uniform vec2 surface;       // x: 1 when unlit; y: 1 when opaque
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
+        #endif
+        #ifdef FOG
         uniform vec3 fogColor;
-        uniform vec3 fogRange;      // start, end, 1 when on
+        uniform vec2 fogRange;      // start, 1 / (end - start)
+        // The pixel's ray in view space over its depth, x and y: window position times xy plus zw.
+        uniform vec4 fogRay;
+        #endif
+        uniform float opaque;       // 1: alpha is written as 1
 
         out vec4 finalColor;
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUV) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
         #ifdef CUTOUT
             if (base.a < 0.5) discard;
         #endif
-            vec3 rgb = base.rgb;
-            if (surface.x < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            }
-            if (fogRange.z > 0.5)
-            {
-                float d = length(fragWorld - viewPos);
-                rgb = mix(rgb, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-            }
-            finalColor = vec4(rgb, surface.y > 0.5 ? 1.0 : base.a);
+        #ifdef FOG
+            // Clip w is the depth along the view axis, and the view has no scale.
+            float d = length(vec3(gl_FragCoord.xy * fogRay.xy + fogRay.zw, 1.0)) / gl_FragCoord.w;
+            float f = clamp((d - fogRange.x) * fogRange.y, 0.0, 1.0);
+            base.rgb = mix(base.rgb, fogColor, f);
+        #endif
+            finalColor = vec4(base.rgb, max(base.a, opaque));
         }
         """;
 
-    /// <summary>The same fragment shader cutting out texels under half alpha, for opaque materials whose texture has holes.</summary>
-    public static string WithCutout(string source) => source.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
+    /// <summary>The mesh shader's vertex and fragment source for one variant.</summary>
+    public static (string Vertex, string Fragment) Mesh(bool fog, bool textured, bool cutout)
+    {
+        string defines = "#version 330\n"
+            + (fog ? "#define FOG\n" : "")
+            + (textured ? "#define TEXTURED\n" : "")
+            + (cutout ? "#define CUTOUT\n" : "");
+        return (defines + MeshVertex, defines + MeshFragment);
+    }
 
     // Drawn after the opaque geometry at the far plane, so only pixels nothing covers are shaded.
+    // Through a perspective camera every ray leaves the eye: the ray to the far plane, times the far
+    // point's w, is linear across the screen, so the corners' rays interpolate to each pixel's own.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        out vec3 ray;
+        out float flatUp;
         void main()
         {
-            ndc = vertexPosition.xy;
+            vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = (far.xyz / far.w - near.xyz / near.w) * abs(far.w);
+            flatUp = vertexPosition.y * 0.5 + 0.5;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
+        in vec3 ray;
+        in float flatUp;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform float orthographic;
         out vec4 finalColor;
         void main()
         {
-            float up;
-            if (orthographic > 0.5) up = ndc.y * 0.5 + 0.5;
-            else
-            {
-                vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-                vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-                up = normalize(far.xyz / far.w - near.xyz / near.w).y;
-            }
+            float up = orthographic > 0.5 ? flatUp : ray.y * inversesqrt(max(dot(ray, ray), 1e-30));
             finalColor = vec4(mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.6)), 1.0);
         }
         """;

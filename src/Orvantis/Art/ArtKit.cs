@@ -21,8 +21,11 @@ public static class ArtKit
     /// <summary>Unlit and additive: flames, glows and halos that brighten what is behind them.</summary>
     public static Material Glow => glow ??= new Material(Color.White) { Name = "glow", Unlit = true, Blend = BlendMode.Additive, RenderQueue = 10 };
 
-    /// <summary>Unlit and opaque, vertex coloured: the sky dome and far silhouettes, which the sun must not shade.</summary>
-    public static Material Sky => sky ??= new Material(Color.White) { Name = "sky", Unlit = true, RenderQueue = -10 };
+    /// <summary>
+    /// Unlit and opaque, vertex coloured: the sky dome and far silhouettes, which the sun must not shade.
+    /// Drawn after the rest of the opaque scene, so the depth test spares the sky every pixel something nearer covers.
+    /// </summary>
+    public static Material Sky => sky ??= new Material(Color.White) { Name = "sky", Unlit = true, RenderQueue = 10 };
 
     /// <summary>A shared material showing the texture (times vertex colours), one per texture and look.</summary>
     public static Material Textured(Texture texture, bool unlit = false, BlendMode blend = BlendMode.Opaque)

@@ -165,13 +165,15 @@ public static partial class RunScenes
         b.Plane(new Vector3(0f, 0.025f, street0 - 6.6f), new Vector2(2f * hw - 1f, 0.4f), Vector2.One, LineWhite);
     }
 
+    /// <summary>Window panes on the street face, one quad each: boxes would cost six times the vertices for edges too thin to see.</summary>
     static void Windows(MeshBuilder b, Vector3 centre, Vector3 size, int side)
     {
         var glass = Color.Hex("#31465c");
-        float faceX = centre.X - side * (size.X * 0.5f + 0.03f);
+        var toStreet = new Vector3(-side, 0f, 0f);
+        float faceX = centre.X - side * (size.X * 0.5f + 0.06f);
         for (float y = 3f; y < size.Y - 1.5f; y += 3.5f)
             for (float z = centre.Z - size.Z * 0.5f + 2f; z < centre.Z + size.Z * 0.5f - 1.5f; z += 3.5f)
-                b.Box(new Vector3(faceX, y, z), new Vector3(0.06f, 1.8f, 2f), glass);
+                Shapes.Panel(b, new Vector3(faceX, y, z), toStreet, 1f, 0.9f, glass);
     }
 
     static void Lamp(MeshBuilder b, Vector3 foot, int side)

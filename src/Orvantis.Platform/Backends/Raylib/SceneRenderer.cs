@@ -39,12 +39,14 @@ internal sealed unsafe class SceneRenderer
         public BlendMode Blend;
         public int Pass, Kind, Queue, Order, Index;
         public float Depth;
+        /// <summary>Distance from the eye to the farthest corner of the bounds.</summary>
+        public float Far;
     }
 
     struct Run
     {
         public int Pass, Queue;
-        public float Depth;
+        public float Depth, Far;
         public GpuMesh Mesh;
         public uint Texture;
         public bool Unlit, DoubleSided, Cutout;
@@ -325,6 +327,7 @@ internal sealed unsafe class SceneRenderer
             it.Order = r.SortingOrder;
             it.Index = i;
             it.Depth = Vector3.Dot(bounds.Center - cameraPosition, cameraForward);
+            it.Far = (Vector3.Abs(bounds.Center - cameraPosition) + bounds.Extents).Length();
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = it;
         }
@@ -377,13 +380,14 @@ internal sealed unsafe class SceneRenderer
                     && last.Cutout == it.Cutout && last.DoubleSided == it.DoubleSided && (it.Pass == PassOpaque || last.Blend == it.Blend))
                 {
                     last.Count += added;
+                    last.Far = MathF.Max(last.Far, it.Far);
                     continue;
                 }
             }
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
             runs[runCount++] = new Run
             {
-                Pass = it.Pass, Queue = it.Queue, Depth = it.Depth, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
+                Pass = it.Pass, Queue = it.Queue, Depth = it.Depth, Far = it.Far, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
                 Blend = it.Pass == PassOpaque ? BlendMode.Opaque : it.Blend, First = first, Count = added,
             };
         }
@@ -574,7 +578,9 @@ internal sealed unsafe class SceneRenderer
         // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
         bool textured = run.Texture != whiteTexture || run.Cutout;
-        var program = programs[(fog ? VariantFog : 0) | (textured ? VariantTextured : 0) | (run.Cutout ? VariantCutout : 0)];
+        // Fog is nought short of its start: what lies wholly nearer is spared the per-pixel distance.
+        bool fogged = fog && run.Far > RenderSettings.FogStart;
+        var program = programs[(fogged ? VariantFog : 0) | (textured ? VariantTextured : 0) | (run.Cutout ? VariantCutout : 0)];
         Bind(program);
         int unlit = run.Unlit ? 1 : 0, opaque = run.Pass == PassOpaque ? 1 : 0;
         if (program.LastUnlit != unlit)

@@ -37,13 +37,16 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 viewPos;
 
         out vec2 fragUV;
         out vec4 fragColor;
+        out vec3 fragView;
 
         void main()
         {
             vec4 world = MODEL * vec4(vertexPosition, 1.0);
+            fragView = world.xyz - viewPos;
             vec4 color = vertexColor * colDiffuse;
             if (unlit < 0.5)
             {
@@ -66,7 +69,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
     sealed class Program
     {
         public RL.Shader Shader;
-        public int Unlit, Opaque, UvTransform, LightDir, LightColor, Ambient, FogColor, FogRange, FogRay;
+        public int Unlit, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange;
 
         public Program(string fragment, bool instanced)
         {
@@ -83,7 +86,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
             Ambient = RL.Raylib.GetShaderLocation(Shader, "ambient");
             FogColor = RL.Raylib.GetShaderLocation(Shader, "fogColor");
             FogRange = RL.Raylib.GetShaderLocation(Shader, "fogRange");
-            FogRay = RL.Raylib.GetShaderLocation(Shader, "fogRay");
+            ViewPos = RL.Raylib.GetShaderLocation(Shader, "viewPos");
         }
     }
 
@@ -229,9 +232,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         RL.Raylib.SetShaderValue(p.Shader, p.LightDir, dir, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.LightColor, color, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.Ambient, Rgb(RenderSettings.Ambient), RL.ShaderUniformDataType.Vec3);
-        float w = RL.Raylib.GetRenderWidth(), h = RL.Raylib.GetRenderHeight();
-        var fogRay = new Vector4(2f / (w * projection.M11), 2f / (h * projection.M22), (-1f - projection.M31) / projection.M11, (-1f - projection.M32) / projection.M22);
-        RL.Raylib.SetShaderValue(p.Shader, p.FogRay, fogRay, RL.ShaderUniformDataType.Vec4);
+        RL.Raylib.SetShaderValue(p.Shader, p.ViewPos, eye, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.FogColor, Rgb(RenderSettings.FogColor), RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, RL.ShaderUniformDataType.Vec2);
     }

@@ -64,7 +64,7 @@ internal sealed unsafe class SceneRenderer
     sealed class MeshProgram
     {
         public Shader Shader;
-        public int ViewProjection, Unlit, Opaque, LightDir, LightColor, Ambient, FogColor, FogRange, FogRay, Texture;
+        public int ViewProjection, Unlit, Opaque, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, Texture;
         /// <summary>The per-camera uniforms are set for the camera being drawn.</summary>
         public bool Ready;
         /// <summary>The per-run uniforms last set (−1: not yet).</summary>
@@ -80,9 +80,9 @@ internal sealed unsafe class SceneRenderer
             LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-            FogRay = Raylib.GetShaderLocation(Shader, "fogRay");
             Texture = Raylib.GetShaderLocation(Shader, "texture0");
         }
     }
@@ -118,7 +118,6 @@ internal sealed unsafe class SceneRenderer
     int depthTest = -1, depthWrite = -1, cull = -1, blend = -1, blending = -1;
 
     Matrix4x4 viewProjection;
-    Vector4 fogRay;
     Vector3 cameraPosition, cameraForward;
     bool fog;
 
@@ -210,12 +209,6 @@ internal sealed unsafe class SceneRenderer
         cameraPosition = cam.Transform.Position;
         cameraForward = cam.Transform.Forward;
         fog = RenderSettings.Fog && !cam.Orthographic;
-        if (fog)
-        {
-            // Window pixel to the view-space ray over its depth: x/z = (ndc.x − M31) / M11, likewise y.
-            var p = cam.ProjectionMatrix;
-            fogRay = new Vector4(2f / (width * p.M11), 2f / (height * p.M22), (-1f - p.M31) / p.M11, (-1f - p.M32) / p.M22);
-        }
 
         switch (cam.Clear)
         {
@@ -562,8 +555,8 @@ internal sealed unsafe class SceneRenderer
         Rlgl.SetUniform(p.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.LightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        var ray = fogRay;
-        Rlgl.SetUniform(p.FogRay, &ray, (int)ShaderUniformDataType.Vec4, 1);
+        var eye = cameraPosition;
+        Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.FogColor, &fogRgb, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.FogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.SetUniform(p.Texture, &zero, (int)ShaderUniformDataType.Int, 1);

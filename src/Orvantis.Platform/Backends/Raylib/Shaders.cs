@@ -8,8 +8,9 @@ namespace Orvantis.Platform;
 /// Models are flat shaded (each face has its own vertices and one normal), so the sun and ambient
 /// light are worked out per vertex and come out the same on every pixel of a face: the fragment
 /// shader is a texture times a colour, plus fog. The fog follows the distance to the eye, which is
-/// not linear across a face; each pixel finds it from its own window position and depth, so no
-/// more is handed on per vertex than the colour and texture position.
+/// not linear across a face, so the vertex shader hands on the offset from the eye (linear, so
+/// exact at every pixel) and each pixel takes its length. (Working it out from the window position
+/// and depth instead is exact too, but costs the software rasteriser more.)
 /// </remarks>
 internal static class Shaders
 {
@@ -32,10 +33,14 @@ internal static class Shaders
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 viewPos;
 
         out vec4 fragColor;
         #ifdef TEXTURED
         out vec2 fragUV;
+        #endif
+        #ifdef FOG
+        out vec3 fragView;
         #endif
 
         void main()
@@ -57,6 +62,9 @@ internal static class Shaders
             // Texture rows are stored top first; v = 0 is the bottom of the image.
             fragUV = vec2(uv.x, 1.0 - uv.y);
         #endif
+        #ifdef FOG
+            fragView = world.xyz - viewPos;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -68,10 +76,9 @@ internal static class Shaders
         uniform sampler2D texture0;
         #endif
         #ifdef FOG
+        in vec3 fragView;
         uniform vec3 fogColor;
         uniform vec2 fogRange;      // start, 1 / (end - start)
-        // The pixel's ray in view space over its depth, x and y: window position times xy plus zw.
-        uniform vec4 fogRay;
         #endif
         uniform float opaque;       // 1: alpha is written as 1
 
@@ -88,9 +95,7 @@ internal static class Shaders
             if (base.a < 0.5) discard;
         #endif
         #ifdef FOG
-            // Clip w is the depth along the view axis, and the view has no scale.
-            float d = length(vec3(gl_FragCoord.xy * fogRay.xy + fogRay.zw, 1.0)) / gl_FragCoord.w;
-            float f = clamp((d - fogRange.x) * fogRange.y, 0.0, 1.0);
+            float f = clamp((length(fragView) - fogRange.x) * fogRange.y, 0.0, 1.0);
             base.rgb = mix(base.rgb, fogColor, f);
         #endif
             finalColor = vec4(base.rgb, max(base.a, opaque));

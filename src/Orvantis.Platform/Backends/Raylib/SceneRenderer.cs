@@ -116,6 +116,12 @@ internal sealed unsafe class SceneRenderer
     int frameParity;
 
     int depthTest = -1, depthWrite = -1, cull = -1, blend = -1, blending = -1;
+    /// <summary>
+    /// A camera asked for the depth to be cleared and nothing has written it since. Against a cleared
+    /// buffer every fragment passes the test, so draws that only test depth skip the test, and the
+    /// clear (a pass over the whole screen) is made only before a draw that writes depth.
+    /// </summary>
+    bool depthClearPending;
 
     Matrix4x4 viewProjection;
     Vector3 cameraPosition, cameraForward;
@@ -221,10 +227,8 @@ internal sealed unsafe class SceneRenderer
                 ClearWithDepth();
                 break;
             case CameraClear.DepthOnly:
-                // A clear honours the colour mask: with colour writes off only depth is cleared.
-                Rlgl.ColorMask(false, false, false, false);
-                ClearWithDepth();
-                Rlgl.ColorMask(true, true, true, true);
+                // Cleared when first needed: overlays that only test depth never need it.
+                depthClearPending = true;
                 break;
         }
         foreach (var p in programs) if (p != null) p.Ready = false;
@@ -260,6 +264,15 @@ internal sealed unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         depthWrite = 1;
         Rlgl.ClearScreenBuffers();
+        depthClearPending = false;
+    }
+
+    void ClearDepthOnly()
+    {
+        // A clear honours the colour mask: with colour writes off only depth is cleared.
+        Rlgl.ColorMask(false, false, false, false);
+        ClearWithDepth();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     static void SetClearColor(Color c) => Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
@@ -612,6 +625,11 @@ internal sealed unsafe class SceneRenderer
     {
         int test = pass == PassOverlay ? 0 : 1;
         int write = pass == PassOpaque ? 1 : 0;
+        if (test == 1 && depthClearPending)
+        {
+            if (write == 1) ClearDepthOnly();
+            else test = 0;
+        }
         int c = doubleSided ? 0 : 1;
         // Opaque surfaces write alpha 1: blending them would only read back what they replace.
         int on = pass == PassOpaque ? 0 : 1;
@@ -656,6 +674,7 @@ internal sealed unsafe class SceneRenderer
         var top = Rgb(RenderSettings.SkyTop);
         var horizon = Rgb(RenderSettings.SkyHorizon);
         float ortho = cam.Orthographic ? 1f : 0f;
+        if (depthClearPending) ClearDepthOnly();
         Rlgl.EnableShader(sky.Id);
         bound = null;
         if (blending != 0)

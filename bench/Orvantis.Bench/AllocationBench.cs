@@ -2,6 +2,7 @@ using System.Diagnostics.Tracing;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Bench;
 
@@ -44,7 +45,7 @@ public static class AllocationBench
             Prefs.Reset();
             Rng.Reseed(11);
             BuildList.RegisterAgain();
-            GameOptions.Autopilot = true;
+            Autopilot.Enabled = true;
             Scenes.LoadNow(scene);
             lock (sampler.Bytes) sampler.Bytes.Clear();
             for (int i = 0; i < 600 + frames; i++)
@@ -60,6 +61,6 @@ public static class AllocationBench
             if (top.Length == 0) report.Add(scene, "sampled allocations", 0, "B");
             foreach (var (type, bytes) in top) report.Add(scene, "allocates " + type, (double)bytes / frames, "B/frame");
         }
-        GameOptions.Autopilot = false;
+        Autopilot.Enabled = false;
     }
 }

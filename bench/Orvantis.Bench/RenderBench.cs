@@ -3,6 +3,7 @@ using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Bench;
 
@@ -28,7 +29,7 @@ public static class RenderBench
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
         foreach (var scene in RunScenes) Measure(report, scene, seconds);
-        GameOptions.Autopilot = false;
+        Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();
     }
@@ -40,7 +41,7 @@ public static class RenderBench
         Prefs.Reset();
         Rng.Reseed(7);
         BuildList.RegisterAgain();
-        GameOptions.Autopilot = true;
+        Autopilot.Enabled = true;
 
         using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });

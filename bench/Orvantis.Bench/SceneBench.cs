@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Bench;
 
@@ -28,7 +29,7 @@ public static class SceneBench
             }
         }
         GameOptions.SpawnRate = 1f;
-        GameOptions.Autopilot = false;
+        Autopilot.Enabled = false;
     }
 
     static (double median, double p99, double bytes, int gen0, int objects) Measure(string scene, float rate, int frames)
@@ -39,7 +40,7 @@ public static class SceneBench
         Rng.Reseed(11);
         BuildList.RegisterAgain();
         GameOptions.SpawnRate = rate;
-        GameOptions.Autopilot = true;
+        Autopilot.Enabled = true;
         Scenes.LoadNow(scene);
         // Traffic and scenery live up to a minute, and their removed copies are recycled: the pools are full and
         // the run is in steady state after about three simulated minutes.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Bench;
 
@@ -33,7 +34,7 @@ internal sealed class SceneSnapshot
         Prefs.Reset();
         Rng.Reseed(7);
         BuildList.RegisterAgain();
-        GameOptions.Autopilot = true;
+        Autopilot.Enabled = true;
         Scenes.LoadNow(scene);
         for (int i = 0; i < frames; i++)
         {
@@ -41,7 +42,7 @@ internal sealed class SceneSnapshot
             Autopilot.Step();
             Engine.Current.Frame(1f / 60f);
         }
-        GameOptions.Autopilot = false;
+        Autopilot.Enabled = false;
 
         var cam = Camera.Main ?? throw new InvalidOperationException(scene + " has no main camera");
         var s = new SceneSnapshot

@@ -4,6 +4,7 @@ using System.Globalization;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis;
 
@@ -80,14 +81,14 @@ public static class Program
         Log.Write("orvantis starting " + DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
         Prefs.Open(data);
         GameOptions.NoAds = parsed.GetValue(noAds);
-        GameOptions.Autopilot = parsed.GetValue(autopilot);
+        Autopilot.Enabled = parsed.GetValue(autopilot);
         var pilotText = parsed.GetValue(pilot);
         if (pilotText != null)
         {
             if (!Enum.TryParse<PilotSkill>(pilotText, ignoreCase: true, out var skill) || !Enum.IsDefined(skill) || int.TryParse(pilotText, out _))
                 return Fail("--pilot expects expert or average, got '" + pilotText + "'");
-            GameOptions.Pilot = skill;
-            GameOptions.Autopilot = true;
+            Autopilot.Pilot = skill;
+            Autopilot.Enabled = true;
         }
         Rng.Reseed(parsed.GetValue(seed) ?? Environment.TickCount);
 
@@ -203,7 +204,7 @@ public static class Program
         {
             if (!inner.BeginFrame(out delta)) return false;
             script?.Apply(frame);
-            if (GameOptions.Autopilot) Autopilot.Step();
+            if (Autopilot.Enabled) Autopilot.Step();
             frame++;
             return true;
         }

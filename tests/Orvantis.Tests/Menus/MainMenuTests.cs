@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Tests.Menus;
 

@@ -4,6 +4,7 @@ using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Tests.Menus;
 

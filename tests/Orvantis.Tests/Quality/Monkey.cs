@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Tests.Quality;
 

@@ -3,6 +3,7 @@ using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Tests.Run;
 
@@ -80,7 +81,7 @@ public class RoadTests
         Prefs.SetInt("tiltPlayTimes", 5);
         Rng.Reseed(5);
         BuildList.RegisterAgain();
-        GameOptions.Autopilot = true;
+        Autopilot.Enabled = true;
         try
         {
             Scenes.LoadNow(scene);
@@ -102,6 +103,6 @@ public class RoadTests
                 Assert.True(covered >= to, $"frame {frame}: road from {from} reaches only {covered}, short of {to}");
             }
         }
-        finally { GameOptions.Autopilot = false; }
+        finally { Autopilot.Enabled = false; }
     }
 }

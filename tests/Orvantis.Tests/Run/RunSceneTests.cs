@@ -3,6 +3,7 @@ using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
+using Orvantis.Tools;
 
 namespace Orvantis.Tests.Run;
 
@@ -141,7 +142,7 @@ public class RunSceneTests
     [Fact]
     public void The_expert_pilot_keeps_a_highway_run_going_for_three_minutes()
     {
-        GameOptions.Pilot = PilotSkill.Expert;
+        Autopilot.Pilot = PilotSkill.Expert;
         LoadRun("highWayGameplay1", 5);
         Drive(180f);
         Assert.False(GamePlayController.isGameEnded);
@@ -155,7 +156,7 @@ public class RunSceneTests
         var director = LoadRun("highWayGameplay1", 1);
         Assert.DoesNotContain(director.powerPickups, p => p.Tag == "Magnet1");
 
-        GameOptions.Pilot = PilotSkill.Expert;
+        Autopilot.Pilot = PilotSkill.Expert;
         director = LoadRun("highWayGameplay1way-Time", 2);
         Assert.Contains(director.powerPickups, p => p.Tag == "Magnet1");
         // Clocks picked up on the way add four minutes each; one in eight power-ups is a clock.
@@ -168,7 +169,7 @@ public class RunSceneTests
     [Fact]
     public void The_average_pilot_crashes_in_the_end_and_reports_how_long_the_run_lasted()
     {
-        GameOptions.Pilot = PilotSkill.Average;
+        Autopilot.Pilot = PilotSkill.Average;
         try
         {
             LoadRun("highWayGameplay", 2);
@@ -182,7 +183,7 @@ public class RunSceneTests
         }
         finally
         {
-            GameOptions.Pilot = PilotSkill.Expert;
+            Autopilot.Pilot = PilotSkill.Expert;
         }
     }
 }

@@ -4,7 +4,7 @@ using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>
 /// An ordinary player on the keyboard, for estimating how long runs last. It thinks in lanes, reads

@@ -1,4 +1,4 @@
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>
 /// The shared static fields of the game by "Owner.field" name, read for the headless report.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvantis.Run;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>
 /// The traffic around the rider as the pilots read it: each vehicle's sideways extent, where it is along

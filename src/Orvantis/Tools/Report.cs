@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvantis.Platform;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>The headless report: frames, time, scene, shared fields, stored settings, objects, log, exception.</summary>
 public static class Report

@@ -1,7 +1,7 @@
 using Orvantis.Platform;
 using Orvantis.Run;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>
 /// The soak-test driver: every frame it tries each x across the road, with and without the brake, and

@@ -1,6 +1,6 @@
 using Orvantis.Hud;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 public static partial class SharedState
 {

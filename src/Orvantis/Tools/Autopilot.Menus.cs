@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvantis.Menus;
 using Orvantis.Platform;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 public static partial class Autopilot
 {

@@ -25,7 +25,8 @@ public static partial class BuildList
         registered = true;
         RegisterMenus();
         RegisterRun();
-        RegisterMissions();
+        RegisterMissionMenus();
+        RegisterMissionLevels();
         if (Scenes.Exists("MainMenu")) Scenes.Alias("mainMenu", "MainMenu");
     }
 
@@ -40,8 +41,10 @@ public static partial class BuildList
     static partial void RegisterMenus();
     /// <summary>Registers the six run scenes at 15–20.</summary>
     static partial void RegisterRun();
-    /// <summary>Registers the mission scenes at 0–12.</summary>
-    static partial void RegisterMissions();
+    /// <summary>Registers the mission menu, the robot selection and the level selection at 0–2.</summary>
+    static partial void RegisterMissionMenus();
+    /// <summary>Registers the mission levels that are built, level n at index n + 2.</summary>
+    static partial void RegisterMissionLevels();
 
     /// <summary>Where the program opens: the splash if it is built, else the first scene that is.</summary>
     public static int FirstScene()

@@ -5,7 +5,7 @@ using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>How the autopilot drives a run.</summary>
 public enum PilotSkill
@@ -69,7 +69,7 @@ static class RunPilot
             return AfterRun();
         }
         if (rider == null || rider.currentState != playerBIKEControl.playerstates.playerLive) return false;
-        if (GameOptions.Pilot == PilotSkill.Average) AveragePilot.Drive(rider);
+        if (Autopilot.Pilot == PilotSkill.Average) AveragePilot.Drive(rider);
         else ExpertPilot.Drive(rider);
         return true;
     }
@@ -89,7 +89,7 @@ static class RunPilot
         string cause = playerBIKEControl.timeToCompleteLevels < 0f ? "time up" : "crash";
         string detail = cause == "crash" && rider != null ? CrashDetail(rider.Transform.Position) : "";
         Log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: run over after {lasted:0.0} s, {GamePlayController.distanceTravelled} m, {GamePlayController.collectedCoinsCounts} coins ({cause}{detail}) pilot {GameOptions.Pilot.ToString().ToLowerInvariant()}, scene {Scenes.ActiveName}"));
+            $"autopilot: run over after {lasted:0.0} s, {GamePlayController.distanceTravelled} m, {GamePlayController.collectedCoinsCounts} coins ({cause}{detail}) pilot {Autopilot.Pilot.ToString().ToLowerInvariant()}, scene {Scenes.ActiveName}"));
     }
 
     /// <summary>The stopped vehicle nearest the rider: the one it hit, with where it stood.</summary>

@@ -1,6 +1,6 @@
 using Orvantis.Menus;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 public static partial class SharedState
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvantis.Run;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 public static partial class SharedState
 {

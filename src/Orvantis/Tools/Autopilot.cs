@@ -1,6 +1,6 @@
 using Orvantis.Platform;
 
-namespace Orvantis.Shared;
+namespace Orvantis.Tools;
 
 /// <summary>
 /// A simple driver for soak tests and benchmarks: steers the rider away from traffic ahead and taps
@@ -12,10 +12,17 @@ public static partial class Autopilot
     static readonly List<Func<bool>> Drivers = new();
     static bool registered;
 
+    /// <summary>The built-in driver plays runs, missions and taps through menus (--autopilot).</summary>
+    public static bool Enabled { get; set; }
+    /// <summary>Who drives the runs (--pilot).</summary>
+    public static PilotSkill Pilot { get; set; } = PilotSkill.Expert;
+
     public static void Add(Func<bool> driver) => Drivers.Add(driver);
 
     static partial void RegisterRun();
     static partial void RegisterMenus();
+    static partial void RegisterMissionMenus();
+    static partial void RegisterMissionLevels();
 
     public static void Step()
     {
@@ -24,6 +31,8 @@ public static partial class Autopilot
             registered = true;
             RegisterMenus();
             RegisterRun();
+            RegisterMissionMenus();
+            RegisterMissionLevels();
         }
         for (int i = 0; i < Drivers.Count; i++)
         {

@@ -53,7 +53,7 @@ public class GamePlayController : Behaviour
     {
         collectedCoinsCounts = 0;
         // A time trial that ran out leaves the shared clock below zero; the next rider must not start dead.
-        playerBIKEControl.timeToCompleteLevels = 120f;
+        playerBIKEControl.timeToCompleteLevels = playerBIKEControl.TimeLimit;
         if (bikeScript == null) bikeScript = SceneObject.FindWithTag("MainCamera")?.GetComponent<BIKECamera>();
 
         int index = BIKESelection.BIKEIndex;
@@ -72,7 +72,7 @@ public class GamePlayController : Behaviour
 
     public void OnGameStart()
     {
-        playerBIKEControl.timeToCompleteLevels = 120f;
+        playerBIKEControl.timeToCompleteLevels = playerBIKEControl.TimeLimit;
         // The load benchmark runs the same schedule faster; a game always runs it at 1.
         float k = GameOptions.SpawnRate > 0f ? 1f / GameOptions.SpawnRate : 1f;
         InvokeRepeating(nameof(generateTrafficBIKEs), 1f * k, 1f * k);

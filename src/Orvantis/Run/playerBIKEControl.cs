@@ -9,7 +9,12 @@ public class playerBIKEControl : Behaviour
 {
     public enum playerstates { playerLive = 0, Playerdead = 1 }
 
-    public static float timeToCompleteLevels = 120f;
+    /// <summary>Seconds a timed run lasts from the start of its schedules.</summary>
+    public const float TimeLimit = 120f;
+    /// <summary>Seconds a time-bonus pick-up adds.</summary>
+    public const float TimeBonus = 120f;
+
+    public static float timeToCompleteLevels = TimeLimit;
     public static readonly GameEvent gameEnded = new();
     public static readonly GameEvent switchOnMagnetPower = new();
     public static readonly GameEvent switchOFFMagnetPower = new();
@@ -200,7 +205,7 @@ public class playerBIKEControl : Behaviour
         if (tag == "Magnet1")
         {
             Log.Write("timeeeeeeeeeeeeeeeeeeeeeeeeee");
-            timeToCompleteLevels += 120f;
+            timeToCompleteLevels += TimeBonus;
             SceneObject.Destroy(c.SceneObject);
             SoundController.Static?.PlayPowerPickUp();
         }
@@ -232,7 +237,7 @@ public class playerBIKEControl : Behaviour
         if (tag.Contains("Magnet1", StringComparison.Ordinal))
         {
             Log.Write("timeeeeeeeeeeeeeeeeeeeeeeeeee");
-            timeToCompleteLevels += 120f;
+            timeToCompleteLevels += TimeBonus;
             SceneObject.Destroy(c.SceneObject);
             SoundController.Static?.PlayPowerPickUp();
         }

@@ -155,7 +155,7 @@ public class DirectorTests
         var d = Director();
         playerBIKEControl.timeToCompleteLevels = 5f;
         d.OnGameStart();
-        Assert.Equal(120f, playerBIKEControl.timeToCompleteLevels);
+        Assert.Equal(playerBIKEControl.TimeLimit, playerBIKEControl.timeToCompleteLevels);
         RunKit.Seconds(2.5f);
         GamePlayController.isGameEnded = true;
         playerBIKEControl.gameEnded.Raise();

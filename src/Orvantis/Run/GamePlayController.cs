@@ -1,4 +1,3 @@
-using Orvantis.Shared;
 using System.Globalization;
 using Orvantis.Hud;
 using Orvantis.Menus;
@@ -32,6 +31,8 @@ public class GamePlayController : Behaviour
     public float[] trafficPositions2 = Array.Empty<float>();
     public int lastRandom;
     public int lastRandom2;
+    /// <summary>The spawn schedules run this many times as often; a game runs them at 1, the load benchmark faster.</summary>
+    public float spawnRate = 1f;
 
     readonly EventHandler onGameEndHandler;
     int shownCoins = int.MinValue;
@@ -73,8 +74,7 @@ public class GamePlayController : Behaviour
     public void OnGameStart()
     {
         playerBIKEControl.timeToCompleteLevels = playerBIKEControl.TimeLimit;
-        // The load benchmark runs the same schedule faster; a game always runs it at 1.
-        float k = GameOptions.SpawnRate > 0f ? 1f / GameOptions.SpawnRate : 1f;
+        float k = spawnRate > 0f && float.IsFinite(spawnRate) ? 1f / spawnRate : 1f;
         InvokeRepeating(nameof(generateTrafficBIKEs), 1f * k, 1f * k);
         InvokeRepeating(nameof(generateTrafficBIKEs), 3f * k, 3f * k);
         InvokeRepeating(nameof(generateTrafficBIKEs2), 5f * k, 5f * k);

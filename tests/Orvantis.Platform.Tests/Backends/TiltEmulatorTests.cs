@@ -1,5 +1,7 @@
 using CsCheck;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Platform.Tests.Backends;
 
 public class TiltEmulatorTests

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Numerics;
 using Orvantis.Hud;
 using Orvantis.Platform;
@@ -9,13 +10,13 @@ public class playerBIKEControl : Behaviour
 {
     public enum playerstates { playerLive = 0, Playerdead = 1 }
 
-    public static float timeToCompleteLevels = 120f;
-    public static readonly GameEvent gameEnded = new();
-    public static readonly GameEvent switchOnMagnetPower = new();
-    public static readonly GameEvent switchOFFMagnetPower = new();
-    public static float isDoubleSpeed = 1f;
-    public static Vector3 thisPosition;
-    public static bool isDead;
+    [Shared] public static float timeToCompleteLevels = 120f;
+    [Shared] public static readonly GameEvent gameEnded = new();
+    [Shared] public static readonly GameEvent switchOnMagnetPower = new();
+    [Shared] public static readonly GameEvent switchOFFMagnetPower = new();
+    [Shared] public static float isDoubleSpeed = 1f;
+    [Shared] public static Vector3 thisPosition;
+    [Shared] public static bool isDead;
 
     /// <summary>Scenes whose name ends so count the time limit down (the time trials).</summary>
     public const string TimeTrialSuffix = "1way-Time";

@@ -104,7 +104,6 @@ public static class Program
         }
 
         BuildList.RegisterAll();
-        SharedState.EnsureRegistered();
         int startIndex = BuildList.FirstScene();
         var sceneArg = parsed.GetValue(scene);
         if (sceneArg != null)

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using System.Numerics;
 using Orvantis.Menus;
@@ -14,14 +15,14 @@ public class EndScoreDisplayer : Behaviour
 {
     public const string BestDistanceKey = "BestDistance";
 
-    public TextLabel coinsText;
-    public TextLabel distancetext;
-    public TextLabel bestDistanceText;
+    [Shared] public TextLabel coinsText;
+    [Shared] public TextLabel distancetext;
+    [Shared] public TextLabel bestDistanceText;
     public float coins;
     public SceneObject playAgainButton;
     public SceneObject mainMenuButton;
     public SceneObject FbButton;
-    public SceneObject NewSticker;
+    [Shared] public SceneObject NewSticker;
     public Vector3[] originalPositions = new Vector3[3];
 
     public static readonly GameEvent showFullScreenAd = new();
@@ -30,7 +31,7 @@ public class EndScoreDisplayer : Behaviour
     public static readonly Color CountedRed = Color.Hex("#ff5446");
 
     /// <summary>The score screen that opened last, for the headless report.</summary>
-    internal static EndScoreDisplayer Last;
+    [Shared] internal static EndScoreDisplayer Last;
 
     int shownCoins = int.MinValue;
     int shownDistance = int.MinValue;

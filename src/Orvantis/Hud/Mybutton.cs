@@ -1,4 +1,5 @@
 using Orvantis.Platform;
+using Orvantis.Shared;
 
 namespace Orvantis.Hud;
 
@@ -8,7 +9,7 @@ public class Mybutton : Behaviour
     public RaycastHit hit;
     public Ray ray;
     // A checker exists from the first use on, so a check made before any Mybutton started still works.
-    public static Mybutton mybutton = new();
+    [Shared] public static Mybutton mybutton = new();
 
     protected override void Start() => mybutton = new Mybutton();
 

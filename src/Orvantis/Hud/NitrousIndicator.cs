@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using Orvantis.Platform;
 using Orvantis.Run;
@@ -13,10 +14,10 @@ public class NitrousIndicator : Behaviour
     public const float BoostFactor = 1.8f;
 
     public TextLabel countDown;
-    public static NitrousIndicator Static;
-    public static float NitrousCount;
+    [Shared] public static NitrousIndicator Static;
+    [Shared] public static float NitrousCount;
     public float nitrousDecrementSpeed;
-    public bool isNitrousOn;
+    [Shared] public bool isNitrousOn;
 
     // The drain rewrites the label every frame; a new text is made only when the digits change.
     int lastShown = int.MinValue;

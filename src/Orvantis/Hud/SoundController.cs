@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using Orvantis.Platform;
 
 namespace Orvantis.Hud;
@@ -12,10 +13,10 @@ public class SoundController : Behaviour
     public AudioClip BIKECrashSound;
     public AudioClip coinHitSound;
     public AudioClip pickUpSound;
-    public static SoundController Static;
+    [Shared] public static SoundController Static;
     public AudioSource[] audioSources;
-    public AudioSource boostAudioControl;
-    public SceneObject BgSoundsObj;
+    [Shared] public AudioSource boostAudioControl;
+    [Shared] public SceneObject BgSoundsObj;
 
     AudioSource coinSource;
     // A source reports only its set clip as playing; a one-shot's end is tracked here so that

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Collections;
 using System.Numerics;
 using Orvantis.Menus;
@@ -45,13 +46,13 @@ public class UIControl : Behaviour
     public Transform speedoMeterNeedle;
     public RigidBody playerRigidBody;
     public float[] needleRotations;
-    public int neddleIndex;
+    [Shared] public int neddleIndex;
     public SceneObject btn_robo;
     public SceneObject btn_car;
     public SceneObject btn_Jump;
 
-    public static bool isBrakesOn;
-    public static UIControl Static;
+    [Shared] public static bool isBrakesOn;
+    [Shared] public static UIControl Static;
 
     // Keyboard equivalents of the held buttons: Down or Space brake, Up or right Ctrl burn nitrous,
     // and S and W do the same for a hand on the letter keys.

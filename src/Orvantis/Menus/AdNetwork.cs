@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Text;
 using Orvantis.Platform;
 
@@ -6,7 +7,7 @@ namespace Orvantis.Menus;
 /// <summary>The feedback mail and the store pages, opened with the desktop's own programs.</summary>
 public static class AdNetwork
 {
-    public static string EMAIL_SUBJECT = "Orvantis";
+    [Shared] public static string EMAIL_SUBJECT = "Orvantis";
     /// <summary>The support address; the same setting as <see cref="AdNetworkID_Android.EMAIL_ID"/>.</summary>
     public static string EMAIL_ID = AdNetworkID_Android.EMAIL_ID;
 

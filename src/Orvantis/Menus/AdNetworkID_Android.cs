@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Text.Json;
 using Orvantis.Platform;
 
@@ -22,14 +23,14 @@ public static class AdNetworkID_Android
     public static string HEYZAP_PUBLISHER_ID = "";
     public static string STARTAPP_DEV_ID = "";
     public static string STARTAPP_APP_ID = "";
-    public static string PACKAGE_NAME = "com.quendrel.tolvandor";
-    public static string APP_NAME = "Orvantis";
+    [Shared] public static string PACKAGE_NAME = "com.quendrel.tolvandor";
+    [Shared] public static string APP_NAME = "Orvantis";
     public static string FLURRY_ID = "";
     /// <summary>The app store's web address; the details page lives under it.</summary>
     public static string STORE_URL = "https://store.quendrel.example";
     public static string MORE_APPS_URL = "https://store.quendrel.example/store/apps/developer?id=Quendrel";
-    public static string EMAIL_VERSION = "1 , 1.0";
-    public static string EMAIL_SUBJECT = "Issues with " + APP_NAME;
+    [Shared] public static string EMAIL_VERSION = "1 , 1.0";
+    [Shared] public static string EMAIL_SUBJECT = "Issues with " + APP_NAME;
     public static string EMAIL_ID = "support@quendrel.example";
 
     static AdNetworkID_Android()

@@ -6,8 +6,8 @@ namespace Orvantis.Menus;
 /// <summary>Requests, shows and discards the banner and the full-screen ad of the house-ad service.</summary>
 public sealed class AdsController : Behaviour
 {
-    public static HouseAd bannerView;
-    public static HouseAd interstitial;
+    [Shared] public static HouseAd bannerView;
+    [Shared] public static HouseAd interstitial;
 
     public static void RequestBanner()
     {

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using System.Numerics;
 using Orvantis.Platform;
@@ -56,9 +57,9 @@ public sealed class BIKESelection : Behaviour
     public TextLabel BIKESpeedDisplayText, BIKEPriceDisplayText, headingText;
 
     /// <summary>The chosen game mode 1–4; 0 while none is chosen.</summary>
-    public static int counter;
+    [Shared] public static int counter;
     /// <summary>The chosen rider 0–5, kept across scene loads.</summary>
-    public static int BIKEIndex;
+    [Shared] public static int BIKEIndex;
 
     int loggedBalance = int.MinValue;
     BoxCollider timeTrailBox, twoWayBox, freeRideBox;

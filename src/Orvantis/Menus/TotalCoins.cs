@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using Orvantis.Platform;
 
 namespace Orvantis.Menus;
@@ -10,11 +11,11 @@ public sealed class TotalCoins : Behaviour
 
     public SceneObject citylock;
     public SceneObject city;
-    public int totalCoins;
+    [Shared] public int totalCoins;
     public TextLabel coinsTxt;
 
     /// <summary>The wallet that started most recently; the selection, pop-up and store reach it only through this.</summary>
-    public static TotalCoins staticInstance;
+    [Shared] public static TotalCoins staticInstance;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using System.Numerics;
 using Orvantis.Platform;
@@ -14,7 +15,7 @@ public sealed class buyPopUP : Behaviour
     public Camera uiCamera;
 
     /// <summary>Price of the rider being bought, set by the rider selection before the pop-up opens.</summary>
-    public static int BIKECost;
+    [Shared] public static int BIKECost;
 
     protected override void OnEnable()
     {

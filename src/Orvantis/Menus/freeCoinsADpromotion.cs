@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvantis.Platform;
+using Orvantis.Shared;
 
 namespace Orvantis.Menus;
 
@@ -13,7 +14,7 @@ public sealed class freeCoinsADpromotion : Behaviour
     public SceneObject BIKESelectionMenu;
     public Camera uiCamera;
 
-    public static bool alreadyGiveFreeCoins;
+    [Shared] public static bool alreadyGiveFreeCoins;
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Numerics;
 using Orvantis.Platform;
 
@@ -18,7 +19,7 @@ public sealed class levelSelection : Behaviour
     public SceneObject bikesel;
 
     /// <summary>Name of the run scene to load; read by the loading spinner.</summary>
-    public static string levelName;
+    [Shared] public static string levelName;
 
     /// <summary>The run scene of a route ("highway" or "city") in a mode 1–4; null for anything else.</summary>
     public static string SceneFor(string route, int mode)

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Numerics;
 using Orvantis.Platform;
 
@@ -6,19 +7,19 @@ namespace Orvantis.Run;
 /// <summary>The run's chase camera: follows the rider, drifts briefly after the run ends.</summary>
 public class BIKECamera : Behaviour
 {
-    public static BIKECamera Static;
+    [Shared] public static BIKECamera Static;
 
     /// <summary>Height of the camera above the rider in every view.</summary>
     public const float Height = 15f;
 
-    public Transform targetTrans;
+    [Shared] public Transform targetTrans;
     public Transform thisTransform;
     public Vector3[] OffectTypes = Array.Empty<Vector3>();
     public Vector3[] camRotations = Array.Empty<Vector3>();
     public Vector3 offset;
     public bool justOnce;
     public float speed = 0.2f;
-    public int camIndex;
+    [Shared] public int camIndex;
 
     protected override void Start()
     {

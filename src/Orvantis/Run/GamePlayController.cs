@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using Orvantis.Hud;
 using Orvantis.Menus;
@@ -8,9 +9,9 @@ namespace Orvantis.Run;
 /// <summary>Runs one endless run: spawns the rider, schedules traffic, pick-ups, scenery and coins, ends the run.</summary>
 public class GamePlayController : Behaviour
 {
-    public static int collectedCoinsCounts;
-    public static int distanceTravelled;
-    public static bool isGameEnded;
+    [Shared] public static int collectedCoinsCounts;
+    [Shared] public static int distanceTravelled;
+    [Shared] public static bool isGameEnded;
 
     /// <summary>Rider z that reads 0 m; ten world units make one displayed metre.</summary>
     public const float DistanceOrigin = 1104.015f;

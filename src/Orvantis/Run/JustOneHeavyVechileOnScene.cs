@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using Orvantis.Platform;
 
 namespace Orvantis.Run;
@@ -5,7 +6,7 @@ namespace Orvantis.Run;
 /// <summary>Keeps at most one heavy vehicle in the scene at a time.</summary>
 public class JustOneHeavyVechileOnScene : Behaviour
 {
-    public static bool isHeavyVechileOnScene;
+    [Shared] public static bool isHeavyVechileOnScene;
 
     bool holdsFlag;
 

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using Orvantis.Platform;
 
@@ -6,7 +7,7 @@ namespace Orvantis.Run;
 /// <summary>A road block's trigger: when the rider drives in, another block leapfrogs ahead.</summary>
 public class RoadGenerator : Behaviour
 {
-    public static int roadBlockCount = 1;
+    [Shared] public static int roadBlockCount = 1;
 
     public bool justOnce;
     public SceneObject otherRoadBlock;

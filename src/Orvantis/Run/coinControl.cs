@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Numerics;
 using Orvantis.Hud;
 using Orvantis.Platform;
@@ -7,7 +8,7 @@ namespace Orvantis.Run;
 /// <summary>One coin: grows under the magnet, flies into the rider once touched, feeds the nitrous reserve.</summary>
 public class coinControl : Behaviour
 {
-    public static bool isONMagetPower;
+    [Shared] public static bool isONMagetPower;
 
     static readonly Vector3 MagnetSize = new(9f, 9f, 9f);
 

@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Numerics;
 using Orvantis.Hud;
 using Orvantis.Platform;
@@ -14,13 +15,13 @@ public class playerBIKEControl : Behaviour
     /// <summary>Seconds a time-bonus pick-up adds.</summary>
     public const float TimeBonus = 120f;
 
-    public static float timeToCompleteLevels = TimeLimit;
-    public static readonly GameEvent gameEnded = new();
-    public static readonly GameEvent switchOnMagnetPower = new();
-    public static readonly GameEvent switchOFFMagnetPower = new();
-    public static float isDoubleSpeed = 1f;
-    public static Vector3 thisPosition;
-    public static bool isDead;
+    [Shared] public static float timeToCompleteLevels = TimeLimit;
+    [Shared] public static readonly GameEvent gameEnded = new();
+    [Shared] public static readonly GameEvent switchOnMagnetPower = new();
+    [Shared] public static readonly GameEvent switchOFFMagnetPower = new();
+    [Shared] public static float isDoubleSpeed = 1f;
+    [Shared] public static Vector3 thisPosition;
+    [Shared] public static bool isDead;
 
     /// <summary>Scenes whose name ends so count the time limit down (the time trials).</summary>
     public const string TimeTrialSuffix = "1way-Time";

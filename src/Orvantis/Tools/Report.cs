@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvantis.Platform;
+using Orvantis.Shared;
 
 namespace Orvantis.Tools;
 
@@ -11,7 +12,7 @@ public static class Report
     public static string Build(int frames, double seconds, string exception, IReadOnlyList<(double seconds, long bytes, int objects)> memory = null)
     {
         var shared = new JsonObject();
-        foreach (var kv in SharedState.Snapshot()) shared[kv.Key] = ToNode(kv.Value);
+        foreach (var kv in SharedFields.Snapshot()) shared[kv.Key] = ToNode(kv.Value);
         var (ints, floats) = Prefs.Snapshot();
         var pi = new JsonObject();
         foreach (var kv in ints) pi[kv.Key] = kv.Value;

@@ -20,10 +20,9 @@ public class FogAndLightTests : WindowTest
     static readonly Color Ambient = new(0.3f, 0.3f, 0.35f);
     static readonly Color SunColour = new(0.6f, 0.55f, 0.5f);
 
-    [Fact]
+    [WindowFact]
     public void Fog_follows_the_distance_to_each_pixel_and_the_sun_the_true_normal_of_each_face()
     {
-        if (NoDisplay()) return;
         var shot = Path.Combine(Dir, "fog.png");
         Camera cam;
         Vector3 sunDir, slabNormal;

@@ -122,10 +122,9 @@ public class OverlayCameraTests : WindowTest
         scene.Counter.Text = (frame * 7 % 1000).ToString("000");
     }
 
-    [Fact]
+    [WindowFact]
     public void Overlay_cameras_draw_on_every_frame_whatever_the_scene_under_them_did()
     {
-        if (NoDisplay()) return;
         var shots = new List<(int frame, bool glow, string path)>();
         (float x, float y) marker = default;
         using (var backend = new RaylibBackend { Audio = false, VSync = false, TargetFps = 0 })

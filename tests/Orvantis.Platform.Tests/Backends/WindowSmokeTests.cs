@@ -42,10 +42,9 @@ public class WindowSmokeTests : WindowTest
         label.Bold = true;
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_draws_a_lit_scene_with_x_to_the_right_and_saves_it_as_a_png()
     {
-        if (NoDisplay()) return;
         var shot = Path.Combine(Dir, "shots", "frame.png");
         using (var backend = new RaylibBackend { Audio = false })
         {
@@ -72,10 +71,9 @@ public class WindowSmokeTests : WindowTest
         Assert.True(image.Count(p => p.R > 230 && p.G > 230 && p.B > 230, yTo: image.Height / 2) > 200);
     }
 
-    [Fact]
+    [WindowFact]
     public void Screenshots_asked_for_during_a_frame_are_written_when_it_is_presented()
     {
-        if (NoDisplay()) return;
         var shot = Path.Combine(Dir, "during.png");
         using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 640, Height = 360 });

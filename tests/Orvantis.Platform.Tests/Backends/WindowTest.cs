@@ -1,8 +1,8 @@
 namespace Orvantis.Platform.Tests.Backends;
 
 /// <summary>
-/// What every window test shares: a fresh engine, a folder for screenshots, and a skip when there is
-/// no display (CI runs them under Xvfb; without a display they pass without running).
+/// What every window test shares: a fresh engine and a folder for screenshots. The tests themselves are
+/// <see cref="WindowFactAttribute"/>s, skipped when there is no display (CI runs them under Xvfb).
 /// </summary>
 public abstract class WindowTest : IDisposable
 {
@@ -30,12 +30,5 @@ public abstract class WindowTest : IDisposable
         RenderSettings.Reset();
         try { Directory.Delete(Dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
-    }
-
-    protected static bool NoDisplay()
-    {
-        if (Environment.GetEnvironmentVariable("DISPLAY") != null) return false;
-        Console.WriteLine("no DISPLAY: window test not run");
-        return true;
     }
 }

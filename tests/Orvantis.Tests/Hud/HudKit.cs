@@ -2,6 +2,7 @@ using Orvantis.Hud;
 using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
+using Orvantis.Shared;
 
 namespace Orvantis.Tests.Hud;
 
@@ -18,11 +19,7 @@ static class HudKit
         Prefs.DeleteAll();
         // Past the first five runs, so the tutorial does not cover the screen.
         Prefs.SetInt("tiltPlayTimes", 5);
-        UIControl.isBrakesOn = false;
-        NitrousIndicator.NitrousCount = 0;
-        playerBIKEControl.isDoubleSpeed = 1f;
-        playerBIKEControl.isDead = false;
-        GamePlayController.isGameEnded = false;
+        SharedFields.ResetAll();
         RunHudParts parts = null;
         Scenes.Register(15, SceneName, () =>
         {

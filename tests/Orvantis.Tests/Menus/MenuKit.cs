@@ -34,12 +34,7 @@ static class MenuKit
         HouseAds.Reset();
         Log.ClearRecent();
         GameOptions.NoAds = false;
-        BIKESelection.BIKEIndex = 0;
-        BIKESelection.counter = 0;
-        buyPopUP.BIKECost = 0;
-        levelSelection.levelName = null;
-        AdsController.bannerView = null;
-        AdsController.interstitial = null;
+        SharedFields.ResetAll();
         Application.DevMode = false;
         Scenes.Register(BuildList.Splash, "Splash", MenuScenes.Splash);
         Scenes.Register(BuildList.MainMenu, "MainMenu", MenuScenes.MainMenu);

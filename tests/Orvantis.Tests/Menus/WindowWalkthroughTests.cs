@@ -50,14 +50,9 @@ public sealed class WindowWalkthroughTests : IDisposable
         Assert.Equal(1, Stored(report, "MagnetCount"));
     }
 
-    [Fact]
+    [WindowFact]
     public void Purchases_made_in_the_window_are_there_after_quitting_and_starting_again()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") == null)
-        {
-            Console.WriteLine("no DISPLAY: window walkthrough not run");
-            return;
-        }
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\":{\"TotalCoins\":7400},\"float\":{}}");
 
         // From the splash (a click moves on) to rider 2, bought; one nitrous unit and one magnet level; Quit, Yes.

@@ -39,7 +39,7 @@ public sealed class Monkey
         Application.DevMode = false;
         Rng.Reseed(seed);
         BuildList.RegisterAgain();
-        SharedState.EnsureRegistered();
+        SharedFields.ResetAll();
     }
 
     /// <summary>Plays one scene for the given number of events (about one event a frame).</summary>

@@ -3,6 +3,7 @@ using Orvantis.Hud;
 using Orvantis.Platform;
 using Orvantis.Run;
 using Orvantis.SceneBuilders;
+using Orvantis.Shared;
 
 namespace Orvantis.Tests.Run;
 
@@ -28,27 +29,8 @@ static class RunKit
 
     public static void ResetShared()
     {
-        playerBIKEControl.gameEnded.Clear();
-        playerBIKEControl.switchOnMagnetPower.Clear();
-        playerBIKEControl.switchOFFMagnetPower.Clear();
-        playerBIKEControl.timeToCompleteLevels = 120f;
-        playerBIKEControl.isDoubleSpeed = 1f;
-        playerBIKEControl.thisPosition = Vector3.Zero;
-        playerBIKEControl.isDead = false;
-        GamePlayController.collectedCoinsCounts = 0;
-        GamePlayController.distanceTravelled = 0;
-        GamePlayController.isGameEnded = false;
-        coinControl.isONMagetPower = false;
-        JustOneHeavyVechileOnScene.isHeavyVechileOnScene = false;
-        BIKECamera.Static = null;
-        UIControl.isBrakesOn = false;
-        UIControl.Static = null;
-        NitrousIndicator.Static = null;
-        SoundController.Static = null;
-        NitrousIndicator.NitrousCount = 0f;
+        SharedFields.ResetAll();
         Input.SetTilt(0f);
-        // The menus' choice of rider is static too; runs here use the first rider unless a test says otherwise.
-        Orvantis.Menus.BIKESelection.BIKEIndex = 0;
     }
 
     public static void Step(int frames = 1)

@@ -175,7 +175,8 @@ public sealed class TimeController : Behaviour
             }
         }
 
-        if (!isTimeOver) timeToCompleteLevel -= Time.DeltaTime;
+        // Not in the frame the pause button stopped time in.
+        if (!isTimeOver && Time.TimeScale > 0f) timeToCompleteLevel -= Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
         {
             dialogs?.Dia_Failed();

@@ -110,14 +110,7 @@ public sealed class TimeController : Behaviour
         elephanthealthcounter5 = elephanthealthcounter6 = elephanthealthcounter7 = elephanthealthcounter8 = 0;
         elephanthealthcounter9 = elephanthealthcounter10 = elephanthealthcounter11 = elephanthealthcounter12 = 0;
 
-        int index = Scenes.ActiveIndex;
-        if (timeToCompleteLevels != null && index >= 0 && index < timeToCompleteLevels.Length)
-            limit = timeToCompleteLevels[index];
-        else
-        {
-            Log.Write("no time limit for build index " + index + "; " + FallbackSeconds + " s");
-            limit = FallbackSeconds;
-        }
+        limit = LimitFor(Scenes.ActiveIndex, timeToCompleteLevels, log: true);
         timeToCompleteLevel = limit;
         counter = 1;
         isTimeOver = false;
@@ -184,6 +177,14 @@ public sealed class TimeController : Behaviour
             Time.TimeScale = 0f;
         }
         ShowTime();
+    }
+
+    /// <summary>The time limit of a build index in the table; past its end (or a negative entry) a safe limit.</summary>
+    public static int LimitFor(int index, int[] table, bool log = false)
+    {
+        if (table != null && index >= 0 && index < table.Length && table[index] >= 0) return table[index];
+        if (log) Log.Write("no time limit for build index " + index + "; " + FallbackSeconds + " s");
+        return FallbackSeconds;
     }
 
     /// <summary>The pause dialog over a frozen level: routines, named calls and physics stand still.</summary>

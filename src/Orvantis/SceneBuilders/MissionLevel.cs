@@ -126,7 +126,8 @@ public static class MissionLevel
 
         var clockPlate = Ui.Anchor(Ui.Node("clock", hud, 0f, 0f), 0f, 1f, 0f, -50f);
         Ui.Image("clockPlate", clockPlate, 0f, 0f, 250f, 75f, HudArt.CounterPlate(HudIcon.Clock, Palette.Orange), Color.White, 1f);
-        clock.timeTM = Ui.Label("timeTM", clockPlate, 30f, 2f, "0/0", 34f, Color.White, bold: true);
+        int limit = TimeController.LimitFor(Scenes.ActiveIndex, clock.timeToCompleteLevels);
+        clock.timeTM = Ui.Label("timeTM", clockPlate, 30f, 2f, limit + "/" + limit, 34f, Color.White, bold: true);
 
         var cash = Ui.Anchor(Ui.Node("cash", hud, 0f, 0f), 1f, 1f, -300f, -50f);
         Ui.Image("cashPlate", cash, 0f, 0f, 220f, 66f, HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White, 1f);

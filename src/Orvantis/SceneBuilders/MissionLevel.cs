@@ -154,7 +154,7 @@ public static class MissionLevel
         var pedals = parts.CarPedals = Ui.Node("gearpad", controllers, 0f, 0f);
         Axis(Round("pedalGas", pedals, 1f, -1f, -130f, 150f, 170f, HudArt.RoundButton(HudIcon.Play, Palette.Green, "GAS")), new Vector2(0f, 1f));
         Axis(Round("pedalBrake", pedals, 1f, -1f, -310f, 120f, 140f, HudArt.Button(HudButton.Brake)), new Vector2(0f, -1f));
-        var inside = Round("insideCamera", pedals, 1f, -1f, -130f, 420f, 110f, null);
+        var inside = Round("insideCamera", pedals, 1f, -1f, -150f, 500f, 110f, null);
         inside.GetComponent<MeshRenderer>().SharedMaterial = MenuArt.Flat(Color.White, HudArt.RoundButton(HudIcon.Camera, Palette.Purple, "INSIDE")[0]);
         var insideSwitch = parts.InsideCameraButton = inside.AddComponent<CameraSwitchScript>();
         insideSwitch.UpperCamera = hudCam;

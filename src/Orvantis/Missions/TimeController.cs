@@ -154,6 +154,12 @@ public sealed class TimeController : Behaviour
                 btn_rebootfly?.SetActive(false);
                 btn_rebootground?.SetActive(true);
             }
+            // F (or the form button's action) does what the form button on offer does.
+            if (MissionInput.Pressed(MissionAction.SwitchForm) && !isGamePaused)
+            {
+                if (fighter.Transform.Position.Y < FlightHeight) rebootfly();
+                else rebootground();
+            }
         }
 
         if (cam != null && Input.PointerDown)

@@ -143,6 +143,24 @@ public class TimeControllerTests
         Assert.True(clock.btn_rebootfly.ActiveSelf);
         Assert.False(clock.btn_rebootground.ActiveSelf);
         Assert.False(clock.joystick2.ActiveSelf);
+
+        // F takes off from the ground and lands from the air.
+        PressF();
+        Assert.Equal(59.9f, fighter.Transform.Position.Y, 3);
+        Assert.True(clock.robo2fly.ActiveSelf);
+        PressF();
+        Assert.Equal(10f, fighter.Transform.Position.Y);
+        Assert.True(clock.robo2.ActiveSelf);
+    }
+
+    static void PressF()
+    {
+        Input.BeginFrame();
+        Input.SetKey(Key.F, true);
+        Engine.Current.Frame(MissionKit.Dt);
+        Input.BeginFrame();
+        Input.SetKey(Key.F, false);
+        Engine.Current.Frame(MissionKit.Dt);
     }
 
     [Fact]

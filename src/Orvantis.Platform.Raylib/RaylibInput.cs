@@ -56,23 +56,37 @@ internal sealed class RaylibInput
 
         bool padLeft = false, padRight = false;
         float stick = 0;
-        if (Raylib.IsGamepadAvailable(0))
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (pad)
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) Input.PressBack();
             padLeft = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
             padRight = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
             stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         }
+        Input.SetPadButton(PadButton.A, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        Input.SetPadButton(PadButton.B, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        Input.SetPadButton(PadButton.X, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
+        Input.SetPadButton(PadButton.Y, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        Input.SetPadButton(PadButton.Start, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        // raylib's stick y grows downwards; ours grows up, like forward on the keys.
+        Input.SetPadStick(pad
+            ? new Vector2(DeadZone(stick), -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
+            : Vector2.Zero);
 
         bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || padLeft;
         bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || padRight;
         float value = tilt.Step(dt, left, right);
-        if (float.IsFinite(stick) && MathF.Abs(stick) > StickDeadZone)
-        {
-            // The stick is read directly, past a dead zone rescaled so the reading starts at 0.
-            float a = (MathF.Abs(stick) - StickDeadZone) / (1f - StickDeadZone);
-            value = MathF.CopySign(Math.Clamp(a, 0f, 1f), stick);
-        }
+        float read = DeadZone(stick);
+        if (read != 0) value = read;
         Input.SetTilt(value);
+    }
+
+    /// <summary>A stick axis read directly, past a dead zone rescaled so the reading starts at 0.</summary>
+    static float DeadZone(float axis)
+    {
+        if (!float.IsFinite(axis) || MathF.Abs(axis) <= StickDeadZone) return 0;
+        float a = (MathF.Abs(axis) - StickDeadZone) / (1f - StickDeadZone);
+        return MathF.CopySign(Math.Clamp(a, 0f, 1f), axis);
     }
 }

@@ -4,6 +4,9 @@ namespace Orvantis.Platform;
 
 public enum PlatformKind { Desktop, Android }
 
+/// <summary>The first gamepad's face buttons and Start, by position (A is the bottom face button).</summary>
+public enum PadButton { A, B, X, Y, Start }
+
 /// <summary>
 /// This frame's input: pointer (the left mouse button or a touch), keys, the tilt reading and the back
 /// key. A backend or the input script feeds it before each frame.
@@ -20,6 +23,9 @@ public static class Input
     static bool scriptPointer;
     static Vector2 scriptPointerAt;
     static float? scriptTilt;
+    static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+    static bool[] padHeld = new bool[PadCount];
+    static bool[] padDown = new bool[PadCount];
 
     public static bool PointerDown { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -38,11 +44,17 @@ public static class Input
     public static bool GetKeyUp(Key k) => up[(int)k];
     public static bool AnyKeyDown { get; private set; }
 
+    /// <summary>The first gamepad's left stick past its dead zone, x right and y up, each within -1..1.</summary>
+    public static Vector2 PadStick { get; private set; }
+    public static bool GetPadButton(PadButton b) => (uint)b < (uint)PadCount && padHeld[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => (uint)b < (uint)PadCount && padDown[(int)b];
+
     /// <summary>Clears the one-frame edges; called by the feeder before it reports the new frame.</summary>
     public static void BeginFrame()
     {
         Array.Clear(down);
         Array.Clear(up);
+        Array.Clear(padDown);
         PointerDown = PointerUp = false;
         BackPressed = false;
         AnyKeyDown = false;
@@ -60,6 +72,16 @@ public static class Input
     }
 
     public static void PressBack() => BackPressed = true;
+
+    public static void SetPadButton(PadButton b, bool isDown)
+    {
+        if ((uint)b >= (uint)PadCount) return;
+        int i = (int)b;
+        if (isDown && !padHeld[i]) padDown[i] = true;
+        padHeld[i] = isDown;
+    }
+
+    public static void SetPadStick(Vector2 v) => PadStick = new Vector2(Sane(v.X), Sane(v.Y));
 
     public static void SetPointer(bool isDown, Vector2 position)
     {
@@ -114,6 +136,8 @@ public static class Input
         scriptPointer = false;
         scriptTilt = null;
         Array.Clear(held);
+        Array.Clear(padHeld);
+        PadStick = Vector2.Zero;
         BeginFrame();
         PointerHeld = false;
         PointerPosition = Vector2.Zero;

@@ -25,6 +25,8 @@ public class CarDrive : Behaviour
 
     public CollisionDetection director;
     public AudioClip engine;
+    public Transform[] wheels = Array.Empty<Transform>();
+    public float wheelRadius = 0.33f;
 
     RigidBody body;
     AudioSource voice;
@@ -82,6 +84,8 @@ public class CarDrive : Behaviour
 
     protected override void Update()
     {
+        float spin = ForwardSpeed / MathF.Max(0.05f, wheelRadius) * MathX.Rad2Deg * Time.DeltaTime;
+        for (int i = 0; i < wheels.Length; i++) wheels[i]?.Rotate(spin, 0f, 0f, Space.Self);
         if (voice == null || engine == null) return;
         bool driving = Driving;
         if (driving && !voice.IsPlaying) voice.Play();

@@ -66,13 +66,13 @@ public static class MissionMenuArt
         var t = new TextureBuilder("level veil", VeilWidth, VeilHeight).Fill(Color.Clear);
         t.Texture.Wrap = TextureWrap.Clamp;
         t.RoundedRect(2, 2, VeilWidth - 4, VeilHeight - 4, 26, Palette.HudInk.WithAlpha(0.72f));
-        // A padlock above the middle, leaving room under it for a line of text.
-        float cx = VeilWidth * 0.5f, cy = VeilHeight * 0.36f;
+        // A padlock in the top corner, so the level's number still reads through the veil.
+        float cx = VeilWidth - 46f, cy = 44f;
         // The body covers the ring's lower half, leaving the shackle.
-        t.Ring(cx, cy - 12, 22, 10, Palette.Silver);
-        t.RoundedRect(cx - 34, cy, 68, 50, 9, Palette.Yellow, Palette.GoldDark, 4);
-        t.Circle(cx, cy + 20, 7, Palette.HudInk);
-        t.Rect(cx - 3, cy + 22, 6, 16, Palette.HudInk);
+        t.Ring(cx, cy - 8, 15, 7, Palette.Silver);
+        t.RoundedRect(cx - 23, cy, 46, 34, 7, Palette.Yellow, Palette.GoldDark, 3);
+        t.Circle(cx, cy + 14, 5, Palette.HudInk);
+        t.Rect(cx - 2, cy + 15, 4, 11, Palette.HudInk);
         return t.Build();
     }
 

@@ -32,7 +32,7 @@ public static class Level1
     public static void Build()
     {
         var parts = MissionLevel.Build(new MissionBrief(1, "Special Delivery",
-            "Walk to the red car, drive it up the main street to the drop-off, then beat the fighter who waits there. Mind the people crossing.",
+            "Drive the red car to the drop-off, then beat the fighter there.",
             "W/A/S/D or arrows: walk and drive    Space: punch    C: inside camera    Esc: pause"));
 
         Town();
@@ -125,7 +125,7 @@ public static class Level1
         Building("north1", new Vector3(12f, 0f, 124f), -90f, 2);
 
         // Lamps down both sides and trees along the cross streets.
-        for (float z = -90f; z <= 100f; z += 24f)
+        for (float z = -66f; z <= 100f; z += 24f)
         {
             Prop("lampE", SceneryArt.CityLamp, new Vector3(8.2f, 0f, z), 0f);
             Prop("lampW", SceneryArt.CityLamp, new Vector3(-8.2f, 0f, z + 12f), 180f);
@@ -133,8 +133,8 @@ public static class Level1
         for (float x = -80f; x <= 80f; x += 16f)
         {
             if (MathF.Abs(x) < 14f) continue;
-            Prop("tree", SceneryArt.Tree((int)MathF.Abs(x / 16f)), new Vector3(x, 0f, 0.5f - MissionArt.SidewalkWidth * 0.5f), 0f);
-            Prop("tree", SceneryArt.Tree((int)MathF.Abs(x / 16f) + 1), new Vector3(x + 8f, 0f, 79.5f + MissionArt.SidewalkWidth * 0.5f), 0f);
+            Prop("tree", SceneryArt.Tree((int)MathF.Abs(x / 16f) % SceneryArt.TreeKinds), new Vector3(x, 0f, 0.5f - MissionArt.SidewalkWidth * 0.5f), 0f);
+            Prop("tree", SceneryArt.Tree(((int)MathF.Abs(x / 16f) + 1) % SceneryArt.TreeKinds), new Vector3(x + 8f, 0f, 79.5f + MissionArt.SidewalkWidth * 0.5f), 0f);
         }
         Prop("light", SceneryArt.TrafficLight, new Vector3(8.5f, 0f, 1f), 180f);
         Prop("light", SceneryArt.TrafficLight, new Vector3(-8.5f, 0f, 61f), 0f);

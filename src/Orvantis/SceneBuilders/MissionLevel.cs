@@ -223,7 +223,7 @@ public static class MissionLevel
         Ui.Label("briefLevel", md, 0f, 150f, "LEVEL " + brief.LevelNumber, 30f, MenuArt.Gold, bold: true);
         Ui.Label("briefTitle", md, 0f, 95f, brief.Title ?? "", 50f, Color.White, bold: true);
         Ui.Label("briefObjective", md, 0f, 10f, brief.Objective ?? "", 28f, Color.White);
-        Ui.Label("briefKeys", md, 0f, -120f, brief.Keys ?? "", 22f, Soft);
+        Ui.Label("briefKeys", md, 0f, -120f, brief.Keys ?? "", 25f, Soft);
         md.SetActive(false);
         var start = parts.Start = new SceneObject("LevelStart").AddComponent<LevelStart>();
         start.MD = md;

@@ -3,12 +3,16 @@ using Orvantis.Platform;
 
 namespace Orvantis.Menus;
 
-/// <summary>The main buttons panel of the run menu: "Play", "Store", "more", "RateUs", "Quit".</summary>
+/// <summary>
+/// The main buttons panel of the run menu: "Play", "Store", "more", "RateUs", "Quit", and "Missions", which
+/// leads to the mission half at build index 0 and has its own renderer and texture pair.
+/// </summary>
 public sealed class MainMenu : Behaviour
 {
     public const float PickDistance = 500f;
     /// <summary>Pixels the held pointer must travel from the press before its moves count as a drag.</summary>
     public const float DragThreshold = 4f;
+    public const int MissionMenu = 0;
 
     public string exitClass;
     public ExitDialog exitClassObject;
@@ -21,6 +25,9 @@ public sealed class MainMenu : Behaviour
     public string[] reviewUrls;
     public string[] MoreUrls;
     public bool isDrag;
+    /// <summary>The "Missions" button, pressed and released by the same rules as the five.</summary>
+    public Renderer missionsRender;
+    public Texture[] missionsTexture = new Texture[2];
 
     Vector2 pressedAt;
     Vector2 lastPointer;
@@ -79,6 +86,7 @@ public sealed class MainMenu : Behaviour
         MenuInput.Click();
         int index = IndexOf(hit.SceneObject.Name);
         if (index >= 0) SetTexture(menuButtonRenders[index], 1);
+        else if (hit.SceneObject.Name == "Missions") SetTexture(missionsRender, missionsTexture, 1);
     }
 
     public void MouseUp(Vector2 position)
@@ -86,6 +94,7 @@ public sealed class MainMenu : Behaviour
         // A release that ends a drag does nothing, and the pressed look stays.
         if (isDrag) return;
         for (int i = 0; i < menuButtonRenders.Length; i++) SetTexture(menuButtonRenders[i], 0);
+        SetTexture(missionsRender, missionsTexture, 0);
         if (!MenuInput.Pick(uiCamera, position, PickDistance, out hit)) return;
         switch (hit.SceneObject.Name)
         {
@@ -106,6 +115,9 @@ public sealed class MainMenu : Behaviour
             case "Quit":
                 exitClassObject?.ShowExitDialog();
                 break;
+            case "Missions":
+                Scenes.Load(MissionMenu);
+                break;
         }
     }
 
@@ -119,9 +131,11 @@ public sealed class MainMenu : Behaviour
         _ => -1,
     };
 
-    void SetTexture(Renderer r, int which)
+    void SetTexture(Renderer r, int which) => SetTexture(r, buttonTexture, which);
+
+    static void SetTexture(Renderer r, Texture[] pair, int which)
     {
-        if (r == null || buttonTexture == null || buttonTexture.Length < 2) return;
-        r.Material.MainTexture = buttonTexture[which];
+        if (r == null || pair == null || pair.Length < 2) return;
+        r.Material.MainTexture = pair[which];
     }
 }

@@ -110,14 +110,7 @@ public sealed class TimeController : Behaviour
         elephanthealthcounter5 = elephanthealthcounter6 = elephanthealthcounter7 = elephanthealthcounter8 = 0;
         elephanthealthcounter9 = elephanthealthcounter10 = elephanthealthcounter11 = elephanthealthcounter12 = 0;
 
-        int index = Scenes.ActiveIndex;
-        if (timeToCompleteLevels != null && index >= 0 && index < timeToCompleteLevels.Length)
-            limit = timeToCompleteLevels[index];
-        else
-        {
-            Log.Write("no time limit for build index " + index + "; " + FallbackSeconds + " s");
-            limit = FallbackSeconds;
-        }
+        limit = LimitFor(Scenes.ActiveIndex, timeToCompleteLevels, log: true);
         timeToCompleteLevel = limit;
         counter = 1;
         isTimeOver = false;
@@ -161,6 +154,12 @@ public sealed class TimeController : Behaviour
                 btn_rebootfly?.SetActive(false);
                 btn_rebootground?.SetActive(true);
             }
+            // F (or the form button's action) does what the form button on offer does.
+            if (MissionInput.Pressed(MissionAction.SwitchForm) && !isGamePaused)
+            {
+                if (fighter.Transform.Position.Y < FlightHeight) rebootfly();
+                else rebootground();
+            }
         }
 
         if (cam != null && Input.PointerDown)
@@ -175,7 +174,8 @@ public sealed class TimeController : Behaviour
             }
         }
 
-        if (!isTimeOver) timeToCompleteLevel -= Time.DeltaTime;
+        // Not in the frame the pause button stopped time in.
+        if (!isTimeOver && Time.TimeScale > 0f) timeToCompleteLevel -= Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
         {
             dialogs?.Dia_Failed();
@@ -183,6 +183,14 @@ public sealed class TimeController : Behaviour
             Time.TimeScale = 0f;
         }
         ShowTime();
+    }
+
+    /// <summary>The time limit of a build index in the table; past its end (or a negative entry) a safe limit.</summary>
+    public static int LimitFor(int index, int[] table, bool log = false)
+    {
+        if (table != null && index >= 0 && index < table.Length && table[index] >= 0) return table[index];
+        if (log) Log.Write("no time limit for build index " + index + "; " + FallbackSeconds + " s");
+        return FallbackSeconds;
     }
 
     /// <summary>The pause dialog over a frozen level: routines, named calls and physics stand still.</summary>

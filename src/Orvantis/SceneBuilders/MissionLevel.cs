@@ -126,7 +126,8 @@ public static class MissionLevel
 
         var clockPlate = Ui.Anchor(Ui.Node("clock", hud, 0f, 0f), 0f, 1f, 0f, -50f);
         Ui.Image("clockPlate", clockPlate, 0f, 0f, 250f, 75f, HudArt.CounterPlate(HudIcon.Clock, Palette.Orange), Color.White, 1f);
-        clock.timeTM = Ui.Label("timeTM", clockPlate, 30f, 2f, "0/0", 34f, Color.White, bold: true);
+        int limit = TimeController.LimitFor(Scenes.ActiveIndex, clock.timeToCompleteLevels);
+        clock.timeTM = Ui.Label("timeTM", clockPlate, 30f, 2f, limit + "/" + limit, 34f, Color.White, bold: true);
 
         var cash = Ui.Anchor(Ui.Node("cash", hud, 0f, 0f), 1f, 1f, -300f, -50f);
         Ui.Image("cashPlate", cash, 0f, 0f, 220f, 66f, HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White, 1f);
@@ -153,7 +154,7 @@ public static class MissionLevel
         var pedals = parts.CarPedals = Ui.Node("gearpad", controllers, 0f, 0f);
         Axis(Round("pedalGas", pedals, 1f, -1f, -130f, 150f, 170f, HudArt.RoundButton(HudIcon.Play, Palette.Green, "GAS")), new Vector2(0f, 1f));
         Axis(Round("pedalBrake", pedals, 1f, -1f, -310f, 120f, 140f, HudArt.Button(HudButton.Brake)), new Vector2(0f, -1f));
-        var inside = Round("insideCamera", pedals, 1f, -1f, -130f, 420f, 110f, null);
+        var inside = Round("insideCamera", pedals, 1f, -1f, -150f, 500f, 110f, null);
         inside.GetComponent<MeshRenderer>().SharedMaterial = MenuArt.Flat(Color.White, HudArt.RoundButton(HudIcon.Camera, Palette.Purple, "INSIDE")[0]);
         var insideSwitch = parts.InsideCameraButton = inside.AddComponent<CameraSwitchScript>();
         insideSwitch.UpperCamera = hudCam;
@@ -222,7 +223,7 @@ public static class MissionLevel
         Ui.Label("briefLevel", md, 0f, 150f, "LEVEL " + brief.LevelNumber, 30f, MenuArt.Gold, bold: true);
         Ui.Label("briefTitle", md, 0f, 95f, brief.Title ?? "", 50f, Color.White, bold: true);
         Ui.Label("briefObjective", md, 0f, 10f, brief.Objective ?? "", 28f, Color.White);
-        Ui.Label("briefKeys", md, 0f, -120f, brief.Keys ?? "", 22f, Soft);
+        Ui.Label("briefKeys", md, 0f, -120f, brief.Keys ?? "", 25f, Soft);
         md.SetActive(false);
         var start = parts.Start = new SceneObject("LevelStart").AddComponent<LevelStart>();
         start.MD = md;

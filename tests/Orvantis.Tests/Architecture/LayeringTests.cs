@@ -32,6 +32,9 @@ public sealed class LayeringTests
         (Menus, Hud, null, "menu taps click through the sound controller"),
         (Menus, Run, null, "the tilt tutorial starts the run when it goes away"),
         (Missions, Hud, new[] { "Orvantis.Hud.Mybutton" }, "the pick checker of the small widgets serves every screen"),
+        (Missions, Menus, new[] { "Orvantis.Menus.ExitDialog", "Orvantis.Menus.MenuInput" },
+            "the mission menu asks the same quit question and reads the back key as the run menu"),
+        (Missions, Run, new[] { "Orvantis.Run.tyrerotate", "Orvantis.Run.tyrerotate2" }, "traffic cars in the levels spin their wheels as the run's do"),
     };
 
     static string Describe(TestResult result) =>

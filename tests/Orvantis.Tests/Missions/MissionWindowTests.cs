@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvantis.Missions;
 using Orvantis.Platform;
+using Orvantis.Platform.Raylib;
 using Orvantis.Testing;
 
 namespace Orvantis.Tests.Missions;

@@ -21,7 +21,8 @@ public static partial class Prefs
 
     static readonly JsonReaderOptions ReaderOptions = new()
     {
-        CommentHandling = JsonCommentHandling.Skip,
+        // Comments are read so that a file holding them counts as changed: the rewrite drops them.
+        CommentHandling = JsonCommentHandling.Allow,
         AllowTrailingCommas = true,
     };
 
@@ -56,34 +57,34 @@ public static partial class Prefs
         var r = new Utf8JsonReader(bytes, ReaderOptions);
         try
         {
-            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) { problems.Add("the top level is not an object; nothing was read"); return; }
+            if (!Next(ref r, problems) || r.TokenType != JsonTokenType.StartObject) { problems.Add("the top level is not an object; nothing was read"); return; }
             bool sawInt = false, sawFloat = false;
-            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            while (Next(ref r, problems) && r.TokenType == JsonTokenType.PropertyName)
             {
                 if (r.ValueTextEquals("int"u8))
                 {
                     if (sawInt) problems.Add("a second \"int\" section; its values are read too");
                     sawInt = true;
-                    r.Read();
+                    Next(ref r, problems);
                     ReadSection(ref r, intsOut, null, problems);
                 }
                 else if (r.ValueTextEquals("float"u8))
                 {
                     if (sawFloat) problems.Add("a second \"float\" section; its values are read too");
                     sawFloat = true;
-                    r.Read();
+                    Next(ref r, problems);
                     ReadSection(ref r, null, floatsOut, problems);
                 }
                 else
                 {
                     problems.Add("the unknown section " + Quote(ref r) + " is skipped");
-                    r.Read();
-                    r.Skip();
+                    Next(ref r, problems);
+                    SkipValue(ref r, problems);
                 }
             }
             if (r.TokenType != JsonTokenType.EndObject) { problems.Add("the file breaks off at byte " + r.BytesConsumed); return; }
             // Anything but whitespace and comments after the object throws.
-            r.Read();
+            Next(ref r, problems);
         }
         catch (JsonException e)
         {
@@ -97,19 +98,19 @@ public static partial class Prefs
         if (r.TokenType != JsonTokenType.StartObject)
         {
             problems.Add("\"" + section + "\" is not an object; skipped");
-            r.Skip();
+            SkipValue(ref r, problems);
             return;
         }
-        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        while (Next(ref r, problems) && r.TokenType == JsonTokenType.PropertyName)
         {
             string key = null;
             try { key = r.GetString(); }
             catch (InvalidOperationException) { }
-            r.Read();
+            Next(ref r, problems);
             if (key == null)
             {
                 problems.Add("a key in \"" + section + "\" is not valid UTF-8 text; skipped");
-                r.Skip();
+                SkipValue(ref r, problems);
                 continue;
             }
             int i = 0;
@@ -118,7 +119,7 @@ public static partial class Prefs
             if (!ok)
             {
                 problems.Add(section + " \"" + key + "\": " + Describe(ref r) + " is not " + (intsOut != null ? "a whole number" : "a number") + "; using the default");
-                r.Skip();
+                SkipValue(ref r, problems);
                 continue;
             }
             bool twice = intsOut != null ? !intsOut.TryAdd(key, i) : !floatsOut.TryAdd(key, f);
@@ -127,6 +128,30 @@ public static partial class Prefs
             if (intsOut != null) intsOut[key] = i;
             else floatsOut[key] = f;
         }
+    }
+
+    // The next token that is not a comment; the first comment of a file is noted once.
+    static bool Next(ref Utf8JsonReader r, List<string> problems)
+    {
+        bool more;
+        bool noted = false;
+        while ((more = r.Read()) && r.TokenType == JsonTokenType.Comment)
+        {
+            if (noted || problems.Contains(CommentsDropped)) continue;
+            problems.Add(CommentsDropped);
+            noted = true;
+        }
+        return more;
+    }
+
+    const string CommentsDropped = "the file holds comments, which are not kept";
+
+    // Past the value under the reader (an object or list entirely), comments included.
+    static void SkipValue(ref Utf8JsonReader r, List<string> problems)
+    {
+        if (r.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray)) return;
+        int depth = r.CurrentDepth;
+        while (Next(ref r, problems) && !(r.CurrentDepth == depth && r.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray)) { }
     }
 
     static bool TryReadInt(ref Utf8JsonReader r, string key, out int v, List<string> problems)

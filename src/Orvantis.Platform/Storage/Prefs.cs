@@ -28,6 +28,7 @@ public static partial class Prefs
     // this session, so that nothing the player had is replaced.
     static bool savingOff;
     static long lastFailureTick;
+    const string CannotWrite = "Progress is not being saved: the data folder cannot be written.";
     const long RetryMilliseconds = 1000;
     // A bad file that could not be moved aside at Open; it is moved before the
     // first save so that saving never destroys it.
@@ -79,12 +80,15 @@ public static partial class Prefs
             {
                 savingOff = true;
                 Log.Write("prefs: " + DataFolder.Problem + "; reading it, saving nothing");
-                SaveStatus.StopForSession("Progress will not be saved: " + DataFolder.Problem + ".");
+                SaveStatus.StopForSession("Progress is not being saved: another Orvantis is using the data folder.", DataFolder.Problem);
             }
             else if (claim == DataFolder.State.Unusable)
             {
-                Log.Write("prefs: " + DataFolder.Problem);
-                SaveStatus.SaveFailed("Progress is not being saved: " + DataFolder.Problem + ".");
+                // Saving is tried again as usual and says so when it works.
+                saveFailing = true;
+                lastFailureTick = Environment.TickCount64;
+                Log.Write("prefs: " + DataFolder.Problem + "; values are kept in memory and saving is retried");
+                SaveStatus.SaveFailed(CannotWrite, DataFolder.Problem);
             }
             // Unfinished saves of a game that died; only the owner may clear them, the other game may be saving.
             if (claim == DataFolder.State.Owned) RemoveLeftoverTemps();
@@ -102,7 +106,7 @@ public static partial class Prefs
             {
                 savingOff = true;
                 Log.Write("prefs: cannot open " + path + " (" + cannotOpen + "); it is left as it is and nothing is saved this session");
-                SaveStatus.StopForSession("Progress will not be saved this session: the saved game cannot be opened (" + cannotOpen + ").");
+                SaveStatus.StopForSession("Progress is not being saved this session: the saved game cannot be opened.", path + ": " + cannotOpen);
                 return;
             }
 
@@ -268,7 +272,7 @@ public static partial class Prefs
                 {
                     saveFailing = true;
                     Log.Write("prefs: could not save " + path + " (" + e.Message + "); values are kept in memory and saving is retried");
-                    SaveStatus.SaveFailed("Progress is not being saved: " + e.Message.TrimEnd('.') + ".");
+                    SaveStatus.SaveFailed(CannotWrite, path + ": " + e.Message);
                 }
             }
         }

@@ -1,9 +1,9 @@
 namespace Orvantis.Platform;
 
 /// <summary>
-/// Whether progress reaches the disk. When it does not, <see cref="Notice"/> is one line for the player
-/// (the game shows it on screen) and the same line goes to stderr once, because a log in an unusable
-/// folder reaches nobody.
+/// Whether progress reaches the disk. When it does not, <see cref="Notice"/> is one short line for the
+/// player (the game shows it on screen), and the line with its details goes to stderr once, because a
+/// log in an unusable folder reaches nobody.
 /// </summary>
 public static class SaveStatus
 {
@@ -18,28 +18,29 @@ public static class SaveStatus
     public static bool ToStderr { get; set; }
 
     /// <summary>Progress is not saved for the rest of the session.</summary>
-    internal static void StopForSession(string notice)
+    internal static void StopForSession(string notice, string detail)
     {
         session ??= notice;
-        Announce();
+        Announce(detail);
     }
 
-    internal static void SaveFailed(string notice)
+    internal static void SaveFailed(string notice, string detail)
     {
         failing = notice;
-        Announce();
+        Announce(detail);
     }
 
     internal static void SaveWorked() => failing = null;
 
     internal static void Reset() => session = failing = lastToStderr = null;
 
-    static void Announce()
+    static void Announce(string detail)
     {
         var notice = Notice;
         if (notice == null || notice == lastToStderr) return;
         lastToStderr = notice;
-        Log.Write("notice: " + notice);
-        if (ToStderr && !Log.Verbose) Console.Error.WriteLine("orvantis: " + notice);
+        var line = notice + " (" + detail + ")";
+        Log.Write("notice: " + line);
+        if (ToStderr && !Log.Verbose) Console.Error.WriteLine("orvantis: " + line);
     }
 }

@@ -70,10 +70,10 @@ public static class Log
             {
                 try
                 {
-                    file.WriteLine(line);
                     // Characters, not bytes: close enough for a limit, and nothing to encode twice.
+                    if (fileBytes > 0 && fileBytes + line.Length + 1 > MaxFileBytes) Rotate();
+                    file?.WriteLine(line);
                     fileBytes += line.Length + 1;
-                    if (fileBytes >= MaxFileBytes) Rotate();
                 }
                 catch (IOException) { file = null; }
             }

@@ -284,9 +284,11 @@ public sealed class PrefsTests : IDisposable
         }
         Assert.Single(PrefsLog());
         Assert.Equal(9, Prefs.GetInt("TotalCoins"));
+        Assert.Equal("Progress is not being saved: the data folder cannot be written.", SaveStatus.Notice);
 
         File.Delete(blocker);
         Prefs.Flush(force: true);
+        Assert.Null(SaveStatus.Notice);
         Assert.True(Prefs.TryParse(File.ReadAllBytes(Path.Combine(dataDir, "prefs.json")), out var ints, out _));
         Assert.Equal(9, ints["TotalCoins"]);
 

@@ -170,6 +170,28 @@ public class DriverTests
         }
     }
 
+    [Theory]
+    [InlineData("30:/proc/no-such-dir/w.png", "the screenshot of frame 30 was not saved to /proc/no-such-dir/w.png")]
+    [InlineData("500:SHOT", "the screenshot of frame 500 was not taken: the run ended after 40 frames")]
+    public void A_screenshot_that_is_not_saved_is_said_on_stderr_and_fails_the_run(string shot, string message)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") == null) { Console.WriteLine("no DISPLAY: screenshot test not run"); return; }
+        var dir = TempDir();
+        var (code, err) = RunGame("--windowed", "--size", "640x360", "--frames", "40", "--data-dir", dir, "--scene", "MainMenu",
+            "--screenshot", shot.Replace("SHOT", Path.Combine(dir, "late.png")), "--screenshot", "10:" + Path.Combine(dir, "fine.png"));
+        Assert.Equal(1, code);
+        Assert.Contains("orvantis: " + message, err);
+        Assert.True(File.Exists(Path.Combine(dir, "fine.png")));
+    }
+
+    [Fact]
+    public void Screenshots_are_refused_without_a_window()
+    {
+        var (code, err) = RunGame("--headless", "--frames", "5", "--data-dir", TempDir(), "--screenshot", "2:x.png");
+        Assert.Equal(2, code);
+        Assert.Contains("--screenshot needs the window", err);
+    }
+
     [Fact]
     public void A_bad_script_line_is_named_and_refused()
     {

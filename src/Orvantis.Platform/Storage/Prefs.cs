@@ -33,7 +33,7 @@ public static partial class Prefs
     // A bad file that could not be moved aside at Open; it is moved before the
     // first save so that saving never destroys it.
     static string badFileToKeep;
-    static string filePath;
+    static string filePath, tempPath;
 
     /// <summary>The folder holding the settings file, or null when settings are kept in memory only.</summary>
     public static string DataDir { get; private set; }
@@ -74,6 +74,7 @@ public static partial class Prefs
                 return;
             }
             var path = filePath = Path.Combine(DataDir, FileName);
+            tempPath = TempName(path);
 
             var claim = DataFolder.Claim(DataDir);
             if (claim == DataFolder.State.InUse)
@@ -248,8 +249,8 @@ public static partial class Prefs
                 var bytes = Serialise();
                 // What is written must be what the next start reads.
                 if (bytes.Length > MaxFileBytes) throw new IOException("the settings would be " + TooLarge);
-                tmp = TempName(path);
-                using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                tmp = tempPath;
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(bytes);
                     fs.Flush(true);
@@ -292,12 +293,12 @@ public static partial class Prefs
         saveFailing = false;
         savingOff = false;
         badFileToKeep = null;
-        DataDir = filePath = null;
+        DataDir = filePath = tempPath = null;
         DataFolder.Release();
         SaveStatus.Reset();
     }
 
-    // Unique to this save: a leftover of any kind under an older name never blocks one.
+    // Unique to this session: a leftover of any kind under an older name never blocks a save.
     static string TempName(string path) =>
         path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Path.GetRandomFileName() + TempSuffix;
 

@@ -19,6 +19,8 @@ internal sealed class RaylibInput
     internal static IReadOnlyList<(Key key, KeyboardKey native)> KeyMap => Keys;
     readonly TiltEmulator tilt = new();
     readonly bool[] tapped = new bool[512];
+    // Set on the first poll, once the window this input belongs to is open.
+    bool listening;
 
     static (Key, KeyboardKey)[] MapKeys()
     {
@@ -52,7 +54,12 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X * pointerScaleX, mouse.Y * pointerScaleY);
-        Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), position);
+        if (!listening)
+        {
+            listening = true;
+            QuickClicks.Install();
+        }
+        Input.SetPointer(QuickClicks.LeftDown(Raylib.IsMouseButtonDown(MouseButton.Left)), position);
 
         bool padLeft = false, padRight = false;
         float stick = 0;

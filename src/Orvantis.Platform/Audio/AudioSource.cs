@@ -75,10 +75,23 @@ public static class AudioSettings
     public const string VolumeKey = "Audio.MasterVolume";
     public const string MuteKey = "Audio.Muted";
 
+    public const float DefaultVolume = 0.8f;
+
+    /// <summary>The stored values of the audio keys are read into their ranges.</summary>
+    public static void LimitStoredValues()
+    {
+        Prefs.LimitFloat(VolumeKey, 0f, 1f, DefaultVolume);
+        Prefs.LimitInt(MuteKey, 0, 1);
+    }
+
     public static float MasterVolume
     {
-        get => Math.Clamp(Prefs.GetFloat(VolumeKey, 0.8f), 0f, 1f);
-        set => Prefs.SetFloat(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : 0.8f, 0f, 1f));
+        get
+        {
+            float v = Prefs.GetFloat(VolumeKey, DefaultVolume);
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume;
+        }
+        set => Prefs.SetFloat(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : DefaultVolume, 0f, 1f));
     }
 
     public static bool Muted

@@ -170,12 +170,11 @@ public class DriverTests
         }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("30:/proc/no-such-dir/w.png", "the screenshot of frame 30 was not saved to /proc/no-such-dir/w.png")]
     [InlineData("500:SHOT", "the screenshot of frame 500 was not taken: the run ended after 40 frames")]
     public void A_screenshot_that_is_not_saved_is_said_on_stderr_and_fails_the_run(string shot, string message)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") == null) { Console.WriteLine("no DISPLAY: screenshot test not run"); return; }
         var dir = TempDir();
         var (code, err) = RunGame("--windowed", "--size", "640x360", "--frames", "40", "--data-dir", dir, "--scene", "MainMenu",
             "--screenshot", shot.Replace("SHOT", Path.Combine(dir, "late.png")), "--screenshot", "10:" + Path.Combine(dir, "fine.png"));

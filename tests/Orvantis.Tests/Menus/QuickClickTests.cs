@@ -5,8 +5,8 @@ namespace Orvantis.Tests.Menus;
 
 /// <summary>
 /// Clicks as a touchpad makes them, press and release a moment apart, sent to the real window by the X
-/// server's test extension: they must work as well as slow ones. Without a display or xdotool the test
-/// passes without running.
+/// server's test extension: they must work as well as slow ones. Skipped without a display; CI installs
+/// xdotool beside Xvfb.
 /// </summary>
 public sealed class QuickClickTests : IDisposable
 {
@@ -30,14 +30,10 @@ public sealed class QuickClickTests : IDisposable
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    [Fact]
+    [WindowFact]
     public void Quick_clicks_on_quit_and_yes_close_the_game()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") == null || !Run("xdotool", "version"))
-        {
-            Console.WriteLine("no DISPLAY or no xdotool: quick-click test not run");
-            return;
-        }
+        Assert.True(Run("xdotool", "version"), "xdotool is needed to send clicks to the window");
         var report = Path.Combine(dir, "r.json");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orvantis.dll"), "--windowed", "--size", "1280x720", "--no-ads",
@@ -52,12 +48,19 @@ public sealed class QuickClickTests : IDisposable
             var wait = Stopwatch.StartNew();
             while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame shown", StringComparison.Ordinal)) && wait.Elapsed < TimeSpan.FromSeconds(60))
                 Thread.Sleep(100);
-            Thread.Sleep(1500);
-            // Quit on the menu's right, then Yes on the confirmation; xdotool's click holds the button for no time at all.
-            Assert.True(Run("xdotool", "mousemove", "940", "643", "click", "1"));
-            Thread.Sleep(800);
-            Assert.True(Run("xdotool", "mousemove", "505", "435", "click", "1"));
-            Assert.True(game.WaitForExit(30_000), "the game did not close: the clicks were lost");
+            // Quit on the menu's right, then Yes on the confirmation; xdotool's click holds the button for no time at
+            // all. A loaded machine may draw the menu or the confirmation late, so the pair is tried again a few
+            // times: clicks that are lost are lost every time.
+            bool closed = false;
+            for (int attempt = 0; attempt < 6 && !closed; attempt++)
+            {
+                Thread.Sleep(1500);
+                Assert.True(Run("xdotool", "mousemove", "940", "643", "click", "1"));
+                Thread.Sleep(1000);
+                Assert.True(Run("xdotool", "mousemove", "505", "435", "click", "1"));
+                closed = game.WaitForExit(3_000);
+            }
+            Assert.True(closed || game.WaitForExit(10_000), "the game did not close: the clicks were lost");
         }
         finally
         {

@@ -222,13 +222,49 @@ public static class MissionLevel
         Ui.Panel("briefCard", md, 0f, 0f, 820f, 420f, CardColor, 1f);
         Ui.Label("briefLevel", md, 0f, 150f, "LEVEL " + brief.LevelNumber, 30f, MenuArt.Gold, bold: true);
         Ui.Label("briefTitle", md, 0f, 95f, brief.Title ?? "", 50f, Color.White, bold: true);
-        Ui.Label("briefObjective", md, 0f, 10f, brief.Objective ?? "", 28f, Color.White);
-        Ui.Label("briefKeys", md, 0f, -120f, brief.Keys ?? "", 25f, Soft);
+        Ui.Label("briefObjective", md, 0f, 10f, Wrap(brief.Objective, 28f, BriefWidth), 28f, Color.White);
+        Ui.Label("briefKeys", md, 0f, -120f, Wrap(brief.Keys, 25f, BriefWidth), 25f, Soft);
         md.SetActive(false);
         var start = parts.Start = new SceneObject("LevelStart").AddComponent<LevelStart>();
         start.MD = md;
 
         return parts;
+    }
+
+    const float BriefWidth = 760f;
+
+    /// <summary>
+    /// Breaks text into lines that fit the width at that size: between groups set apart by several spaces
+    /// first ("W/A/S/D: walk   Space: punch"), then between words.
+    /// </summary>
+    public static string Wrap(string text, float size, float width)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        int fit = Math.Max(8, (int)(width / (size * 0.55f)));
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var group in paragraph.Split("   ", StringSplitOptions.RemoveEmptyEntries))
+            {
+                var g = group.Trim();
+                if (line.Length == 0 && g.Length <= fit) { line = g; continue; }
+                if (line.Length > 0 && line.Length + 3 + g.Length <= fit) { line += "   " + g; continue; }
+                if (line.Length > 0) lines.Add(line);
+                line = "";
+                foreach (var word in g.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (line.Length > 0 && line.Length + 1 + word.Length > fit)
+                    {
+                        lines.Add(line);
+                        line = "";
+                    }
+                    line = line.Length == 0 ? word : line + " " + word;
+                }
+            }
+            lines.Add(line);
+        }
+        return string.Join("\n", lines);
     }
 
     static void World()

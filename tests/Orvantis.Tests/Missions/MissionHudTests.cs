@@ -178,3 +178,19 @@ public class MissionHudTests
         Assert.Same(button.cam1, button.GetComponent<MeshRenderer>().Material.MainTexture);
     }
 }
+
+public class BriefWrapTests
+{
+    [Theory]
+    [InlineData("W/A/S/D or arrows: walk and drive   Space: punch   C: inside camera   Esc: pause", 25f, 760f,
+        "W/A/S/D or arrows: walk and drive   Space: punch\nC: inside camera   Esc: pause")]
+    [InlineData("Drive the red car to the drop-off, then beat the fighter there.", 28f, 760f,
+        "Drive the red car to the drop-off, then beat the\nfighter there.")]
+    [InlineData("one two three four five six seven", 20f, 100f, "one two\nthree\nfour five\nsix seven")]
+    [InlineData("first line\nsecond", 20f, 760f, "first line\nsecond")]
+    [InlineData("", 20f, 760f, "")]
+    public void Brief_text_breaks_between_key_groups_first_then_between_words(string text, float size, float width, string expected)
+    {
+        Assert.Equal(expected, Orvantis.SceneBuilders.MissionLevel.Wrap(text, size, width));
+    }
+}

@@ -8,7 +8,7 @@ using Orvantis.Tools;
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes, each played by the
+/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and mission level 1, each played by the
 /// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
@@ -22,13 +22,13 @@ public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
     const double WarmUpSeconds = 2;
-    static readonly string[] RunScenes = ["highWayGameplay", "cityGameplay"];
+    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1"];
 
     public static void Run(BenchReport report)
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        foreach (var scene in RunScenes) Measure(report, scene, seconds);
+        foreach (var scene in Measured) Measure(report, scene, seconds);
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();

@@ -6,7 +6,10 @@ using Orvantis.Tools;
 
 namespace Orvantis.Bench;
 
-/// <summary>Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates.</summary>
+/// <summary>
+/// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates; and of
+/// mission level 1 played by the autopilot from the end of its brief until it is won.
+/// </summary>
 public static class SceneBench
 {
     public static void Run(BenchReport report)
@@ -29,7 +32,53 @@ public static class SceneBench
             }
         }
         GameOptions.SpawnRate = 1f;
+        MissionLevel(report, frames);
         Autopilot.Enabled = false;
+    }
+
+    /// <summary>
+    /// Level 1 under the autopilot: walking to the car, driving through the town and the fight, measured
+    /// from the end of the brief (when the clock starts) until the level is decided or the frames run out.
+    /// </summary>
+    static void MissionLevel(BenchReport report, int frames)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.Reset();
+        Rng.Reseed(11);
+        BuildList.RegisterAgain();
+        Autopilot.Enabled = true;
+        Scenes.LoadNow("Level1");
+        var dialogs = SceneObject.FindWithTag("MainCamera").GetComponent<Missions.GameDialogs>();
+        const int warm = 200;
+        var samples = new List<double>(frames);
+        var sw = new Stopwatch();
+        long bytes0 = 0;
+        int gen0 = 0;
+        for (int i = 0; i < warm + frames && !dialogs.LevelDecided; i++)
+        {
+            if (i == warm)
+            {
+                bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                gen0 = GC.CollectionCount(0);
+            }
+            Platform.Input.BeginFrame();
+            Autopilot.Step();
+            sw.Restart();
+            Engine.Current.Frame(1f / 60f);
+            if (i >= warm) samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        int n = samples.Count;
+        double bytes = n > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / n : 0;
+        gen0 = GC.CollectionCount(0) - gen0;
+        samples.Sort();
+        const string name = "Level1 (mission)";
+        report.Add(name, "frame median", n > 0 ? samples[n / 2] : 0, "ms", "≤ 0.5");
+        report.Add(name, "frame p99", n > 0 ? samples[(int)(n * 0.99)] : 0, "ms");
+        report.Add(name, "frames measured (brief to win)", n, "");
+        report.Add(name, "won", dialogs.Result == Missions.GameDialogs.Outcome.Success ? 1 : 0, "", "1");
+        report.Add(name, "bytes per frame", bytes, "B", "0");
+        report.Add(name, "gen-0 collections", gen0, "", "0");
     }
 
     static (double median, double p99, double bytes, int gen0, int objects) Measure(string scene, float rate, int frames)

@@ -14,7 +14,7 @@ public static partial class MissionMenuScenes
     {
         var stage = Stage(new Vector3(2.6f, 2.2f, -10.5f), new Vector3(6f, 0f, 0f));
         Robot(stage, "yellow", 1, new Vector3(-1.1f, 0f, 0.6f), 200f);
-        Robot(stage, "red", 2, new Vector3(-3.6f, 0f, 1.6f), 165f);
+        Robot(stage, "red", 2, new Vector3(-3.4f, 2.6f, 3.5f), 130f, flying: true);
         Robot(stage, "three", 3, new Vector3(1.5f, 0f, 1.8f), 200f);
 
         var (camera, canvas) = Interface();

@@ -78,10 +78,10 @@ public static partial class MissionMenuScenes
     }
 
     /// <summary>Robot <paramref name="number"/> standing at a place of the stage, turned by <paramref name="yaw"/>.</summary>
-    static SceneObject Robot(SceneObject parent, string name, int number, Vector3 local, float yaw, float scale = 1f)
+    static SceneObject Robot(SceneObject parent, string name, int number, Vector3 local, float yaw, float scale = 1f, bool flying = false)
     {
         var holder = Part(parent, name, null, local);
-        RobotArt.Build(number, holder);
+        RobotArt.Build(number, holder, flying);
         holder.Transform.LocalRotation = MathX.Euler(0f, yaw, 0f);
         holder.Transform.LocalScale = Vector3.One * scale;
         SetLayer(holder, StageLayer);

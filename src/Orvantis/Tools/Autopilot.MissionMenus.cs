@@ -16,7 +16,8 @@ public static partial class Autopilot
 /// highest open level that is built), and shares with the run pilots which half the game plays next: from
 /// the run menu a run and the missions take turns. A run the pilot started from the menu goes back to the
 /// menu when it ends; a run scene loaded directly (soak, benchmarks) replays itself as before. Once the
-/// pilot has been through the mission screens, the mission menu's Back returns to the run menu.
+/// pilot has played a level (or found none open), the level selection's and then the mission menu's Back return
+/// to the run menu.
 /// </summary>
 static class MissionMenuPilot
 {
@@ -101,7 +102,8 @@ static class MissionMenuPilot
                 return excavatorselectionscript.bus == 1 && excavatorselectionscript.sel ? Tap("select") : Tap("previous");
             default:
                 if (SceneObject.Find("loading") != null) return true;
-                var level = HighestOpenLevel();
+                // After a level the pass is over: back towards the run menu rather than into the next level.
+                var level = missionsDone ? null : HighestOpenLevel();
                 if (level != null) return Tap(level);
                 missionsDone = true;
                 return Tap("back");

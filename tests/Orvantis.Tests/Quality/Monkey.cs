@@ -12,7 +12,7 @@ namespace Orvantis.Tests.Quality;
 /// </summary>
 public sealed class Monkey
 {
-    static readonly Key[] Keys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.P, Key.C, Key.Escape, Key.A, Key.D, Key.W, Key.S, Key.M, Key.G, Key.Enter };
+    static readonly Key[] Keys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.P, Key.C, Key.Escape, Key.A, Key.D, Key.W, Key.S, Key.M, Key.G, Key.Enter, Key.F, Key.Q, Key.E };
     static readonly float[] OddTilts = { float.NaN, float.PositiveInfinity, -7f, 3f };
 
     readonly Random random;

@@ -147,9 +147,10 @@ public sealed class GameDialogs : Behaviour
         }
     }
 
+    /// <summary>The same level again, loaded in the background so the loading overlay shows meanwhile.</summary>
     public void Btn_Restart()
     {
-        Scenes.Load(Scenes.ActiveIndex);
+        Scenes.LoadAsync(Scenes.ActiveIndex);
         loading?.SetActive(true);
     }
 
@@ -158,8 +159,8 @@ public sealed class GameDialogs : Behaviour
     {
         int next = Scenes.ActiveIndex + 1;
         if (next > LastLevelIndex || !Scenes.Exists(next)) next = LevelSelectionIndex;
+        Scenes.LoadAsync(next);
         loading?.SetActive(true);
-        Scenes.Load(next);
     }
 
     public void Btn_Resume()

@@ -90,6 +90,7 @@ public class GameDialogsTests
         var p = MissionKit.PointOf("Btn_Restart");
         MissionKit.Pointer(true, p);
         MissionKit.Pointer(false, p);
+        Assert.True(MissionKit.Dialogs.loading.ActiveSelf);
         MissionKit.Step();
         Assert.Equal(4, Scenes.ActiveIndex);
         // The restarted level runs at normal time with its brief, clock off and nothing decided.

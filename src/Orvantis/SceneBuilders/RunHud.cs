@@ -230,6 +230,9 @@ public static class RunHud
         score.playAgainButton = playAgain;
         score.mainMenuButton = endMain;
         score.FbButton = share;
+        var keys = endMenu.AddComponent<EndMenuKeys>();
+        keys.score = score;
+        keys.panel = ui;
         endMenu.SetActive(false);
         ui.GameEndMenu = endMenu;
 

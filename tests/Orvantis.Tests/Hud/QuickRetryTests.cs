@@ -1,0 +1,115 @@
+using System.Numerics;
+using Orvantis.Hud;
+using Orvantis.Menus;
+using Orvantis.Platform;
+using Orvantis.Run;
+
+namespace Orvantis.Tests.Hud;
+
+public class QuickRetryTests
+{
+    readonly record struct Outcome(int Wallet, float Best, string Coins, string Distance, string BestLabel,
+        bool Sticker, Vector3 StickerScale, Vector3 PlayAgain, Vector3 Menu, Vector3 Share);
+
+    static Outcome Read(RunHudPartsView v) => new(
+        Prefs.GetInt("TotalCoins"), Prefs.GetFloat("BestDistance"), v.Score.coinsText.Text, v.Score.distancetext.Text,
+        v.Score.bestDistanceText.Text, v.Score.NewSticker.ActiveSelf, v.Score.NewSticker.Transform.LocalScale,
+        v.Score.playAgainButton.Transform.LocalPosition, v.Score.mainMenuButton.Transform.LocalPosition,
+        v.Score.FbButton.Transform.LocalPosition);
+
+    sealed record RunHudPartsView(EndScoreDisplayer Score, SceneObject Menu);
+
+    static RunHudPartsView Open(float storedBest)
+    {
+        var parts = HudKit.Load();
+        Prefs.SetInt("TotalCoins", 100);
+        Prefs.SetFloat("BestDistance", storedBest);
+        GamePlayController.collectedCoinsCounts = 25;
+        GamePlayController.distanceTravelled = 300;
+        parts.GameEndMenu.SetActive(true);
+        return new RunHudPartsView(parts.Score, parts.GameEndMenu);
+    }
+
+    /// <summary>A click in the upper middle of the window: on the end panel, on the ad card, on no button.</summary>
+    static void Click()
+    {
+        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+        HudKit.Pointer(true, at);
+        HudKit.Pointer(false, at);
+    }
+
+    [Theory]
+    [InlineData(120f, 0.5f)]  // before the coins count
+    [InlineData(120f, 1.7f)]  // coins counting
+    [InlineData(120f, 2.7f)]  // distance counting
+    [InlineData(120f, 3.4f)]  // record kept, buttons not yet called
+    [InlineData(500f, 0.5f)]
+    [InlineData(500f, 2.7f)]
+    public void A_skipped_count_up_ends_exactly_where_the_full_one_ends(float storedBest, float skipAt)
+    {
+        var full = Open(storedBest);
+        HudKit.Seconds(6f);
+        var expected = Read(full);
+
+        var skipped = Open(storedBest);
+        HudKit.Seconds(skipAt);
+        HudKit.PressKey(Key.Space);
+        Assert.True(skipped.Score.ButtonsShown);
+        Assert.Equal(expected, Read(skipped));
+        // Nothing of the abandoned count-up plays on afterwards: no second credit, no late slide or sticker pop.
+        HudKit.Seconds(6f);
+        Assert.Equal(expected, Read(skipped));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.None)]  // a click anywhere
+    public void Each_skip_input_shows_the_buttons_and_only_enter_then_plays_again(Key skip)
+    {
+        var menu = Open(120f);
+        HudKit.Seconds(1.5f);
+        if (skip == Key.None) Click();
+        else HudKit.PressKey(skip);
+        Assert.True(menu.Score.ButtonsShown);
+        Assert.True(menu.Menu.ActiveSelf);
+
+        HudKit.PressKey(Key.Space);
+        Assert.True(menu.Menu.ActiveSelf);
+        HudKit.PressKey(Key.Enter);
+        Assert.False(menu.Menu.ActiveSelf);
+        Assert.True(UIControl.Static.Loading.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_end_menu_for_the_run_menu_even_while_counting()
+    {
+        var menu = Open(120f);
+        Scenes.Register(14, UIControl.MenuSceneName, () => { });
+        HudKit.Seconds(1.5f);
+        HudKit.PressKey(Key.Escape);
+        HudKit.Step();
+        Assert.Equal(UIControl.MenuSceneName, Scenes.ActiveName);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.None)]  // a click on the card, away from its buttons
+    public void The_end_of_run_ad_closes_with_escape_enter_or_a_click_and_that_input_goes_no_further(Key close)
+    {
+        var menu = Open(120f);
+        AdsController.RequestInterstitial();
+        HudKit.Seconds(1f);
+        AdsController.ShowInterstitial();
+        HudKit.Step();
+        Assert.True(HouseAdOverlay.CardShowing);
+
+        if (close == Key.None) Click();
+        else HudKit.PressKey(close);
+        Assert.False(HouseAdOverlay.CardShowing);
+        // The same key or click did not also skip the count-up underneath.
+        Assert.False(menu.Score.ButtonsShown);
+        Assert.True(menu.Menu.ActiveSelf);
+    }
+}

@@ -61,6 +61,25 @@ public class RunSceneTests
         Assert.True(heights[0] > 12f && heights[1] is > 3f and < 6f && heights[2] < 3f, string.Join(", ", heights));
     }
 
+    [Fact]
+    public void Highway_signs_stand_wholly_beyond_the_road_edges_so_no_view_looks_through_them_at_the_rider_or_a_lane()
+    {
+        // Every camera rides above the road (its x is the rider's, within the lanes): a sight line from it to
+        // the rider or to any point of a lane stays over the road, and a board beyond the edge never meets it.
+        LoadRun("highWayGameplay", 2);
+        var gantries = SceneObject.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name == "SignGantry").ToList();
+        Assert.True(gantries.Count >= 2);
+        foreach (var g in gantries)
+        {
+            Assert.NotNull(g.SharedMaterial.MainTexture);
+            foreach (var v in g.Mesh.Vertices)
+            {
+                var w = g.Transform.TransformPoint(v);
+                Assert.True(MathF.Abs(w.X) > RunLayout.RoadHalfWidth, $"a sign vertex at {w} stands over the road");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

@@ -28,6 +28,7 @@ public static partial class RunScenes
         Sun();
         Sky(setup, camera.Transform);
         Road(setup);
+        BestMarker(camera.GetComponent<Camera>());
 
         var director = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         director.bikeScript = camera.GetComponent<BIKECamera>();

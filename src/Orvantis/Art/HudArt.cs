@@ -298,6 +298,27 @@ public static class HudArt
         else t.Arrow(cx, cy - 2, size * 0.56f, arrowDeg, Palette.HudInk);
     }
 
+    /// <summary>The sound notice, 256 × 256: a speaker on a dark plate, with sound waves, or struck through when muted.</summary>
+    public static Texture Speaker(bool muted) => Single(muted ? "speaker off" : "speaker on", () =>
+    {
+        var t = Canvas(muted ? "speaker off" : "speaker on", 256, 256);
+        t.RoundedRect(6, 6, 244, 244, 40, Palette.HudPanel, Palette.HudPanelEdge, 5);
+        var ink = Palette.White;
+        t.RoundedRect(44, 100, 44, 56, 6, ink);
+        Span<Vector2> cone = stackalloc Vector2[] { new(84, 102), new(140, 58), new(140, 198), new(84, 154) };
+        t.Polygon(cone, ink);
+        if (muted)
+        {
+            t.Cross(192, 128, 64, 14, Palette.Red);
+        }
+        else
+        {
+            t.Arc(140, 128, 34, 12, -45, 45, Palette.Cyan);
+            t.Arc(140, 128, 62, 12, -45, 45, Palette.Cyan);
+        }
+        return t.Build();
+    });
+
     /// <summary>Twelve dots fading round a circle; spin it for the loading spinner. 256 × 256.</summary>
     public static Texture Spinner => Single("spinner", () =>
     {

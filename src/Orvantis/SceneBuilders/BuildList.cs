@@ -28,7 +28,12 @@ public static partial class BuildList
         RegisterMissionMenus();
         RegisterMissionLevels();
         if (Scenes.Exists("MainMenu")) Scenes.Alias("mainMenu", "MainMenu");
+        // Every scene shows the sound switch's changes; the list may be registered again, the handler only once.
+        Scenes.Loaded -= AddMuteNotice;
+        Scenes.Loaded += AddMuteNotice;
     }
+
+    static void AddMuteNotice(string scene) => Hud.MuteNotice.Build();
 
     /// <summary>Registers the list again after it was cleared (tests).</summary>
     internal static void RegisterAgain()

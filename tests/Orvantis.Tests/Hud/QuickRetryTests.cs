@@ -3,10 +3,12 @@ using Orvantis.Hud;
 using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Run;
+using Orvantis.SceneBuilders;
+using Xunit.Abstractions;
 
 namespace Orvantis.Tests.Hud;
 
-public class QuickRetryTests
+public class QuickRetryTests(ITestOutputHelper output)
 {
     readonly record struct Outcome(int Wallet, float Best, string Coins, string Distance, string BestLabel,
         bool Sticker, Vector3 StickerScale, Vector3 PlayAgain, Vector3 Menu, Vector3 Share);
@@ -111,5 +113,43 @@ public class QuickRetryTests
         // The same key or click did not also skip the count-up underneath.
         Assert.False(menu.Score.ButtonsShown);
         Assert.True(menu.Menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void From_a_crash_the_keyboard_alone_reaches_the_next_run_well_within_a_second_and_a_half_of_the_end_menu()
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.Reset();
+        Prefs.SetInt("tiltPlayTimes", 5);
+        Orvantis.Shared.SharedFields.ResetAll();
+        Rng.Reseed(3);
+        BuildList.RegisterAgain();
+        Scenes.LoadNow("highWayGameplay");
+        // No steering: the rider meets the traffic soon enough.
+        int frame = 0;
+        while (!GamePlayController.isGameEnded && frame++ < 60 * 120) HudKit.Step();
+        Assert.True(GamePlayController.isGameEnded);
+        var panel = UIControl.Static;
+        while (!panel.GameEndMenu.ActiveSelf && frame++ < 60 * 130)
+        {
+            // The ad comes up first and a key closes it.
+            if (HouseAdOverlay.CardShowing) HudKit.PressKey(Key.Enter);
+            else HudKit.Step();
+        }
+        Assert.True(panel.GameEndMenu.ActiveSelf);
+
+        // A player's pace: a key every quarter of a second, Enter to skip the count-up, Enter to play again.
+        int shown = frame, presses = 0;
+        while (UIControl.Static == panel && frame < shown + 120)
+        {
+            if ((frame - shown) % 15 == 0 && presses < 2) { HudKit.PressKey(Key.Enter); presses++; frame += 2; }
+            else { HudKit.Step(); frame++; }
+        }
+        Assert.NotSame(panel, UIControl.Static);
+        Assert.False(GamePlayController.isGameEnded);
+        float seconds = (frame - shown) * HudKit.Dt;
+        output.WriteLine($"end menu to the next run's first frame: {seconds:0.00} s of game time");
+        Assert.True(seconds < 1.5f, $"{seconds} s");
     }
 }

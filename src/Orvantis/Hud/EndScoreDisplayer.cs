@@ -52,6 +52,8 @@ public class EndScoreDisplayer : Behaviour
         FbButton?.Transform.Translate(new Vector3(40f, 0f, 0f), Space.Self);
         SetText(coinsText, "0");
         SetText(distancetext, "0");
+        // The best so far while the run counts up, rather than a blank 0m; the check at the end updates it.
+        SetText(bestDistanceText, Metres(MathX.RoundToInt(Prefs.GetFloat(BestDistanceKey, 0f))));
         shownCoins = shownDistance = 0;
         bestKept = ButtonsShown = false;
 

@@ -20,6 +20,8 @@ public sealed class EndMenuKeys : Behaviour
         if (MenuInput.Blocked || score == null) return;
         if (Input.BackPressed)
         {
+            // Leaving mid-count must not lose a record the count-up has not reached yet.
+            score.SkipCountUp();
             UIControl.LoadMenu();
             return;
         }

@@ -84,14 +84,16 @@ public class QuickRetryTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Escape_leaves_the_end_menu_for_the_run_menu_even_while_counting()
+    public void Escape_leaves_the_end_menu_for_the_run_menu_even_while_counting_and_keeps_the_record()
     {
-        var menu = Open(120f);
+        Open(120f);
         Scenes.Register(14, UIControl.MenuSceneName, () => { });
         HudKit.Seconds(1.5f);
         HudKit.PressKey(Key.Escape);
         HudKit.Step();
         Assert.Equal(UIControl.MenuSceneName, Scenes.ActiveName);
+        Assert.Equal(300f, Prefs.GetFloat("BestDistance"));
+        Assert.Equal(125, Prefs.GetInt("TotalCoins"));
     }
 
     [Theory]

@@ -256,28 +256,66 @@ public static class HudArt
         return t.Build();
     });
 
-    /// <summary>The tilt tutorial: a phone between curved arrows, ghosts of it tilted, and "TILT TO STEER"; 512 × 384.</summary>
+    /// <summary>
+    /// The steering card of the first runs, 512 × 448: the tilt, then the keys and the stick this machine
+    /// steers with (Left/Right, A/D, the gamepad's left stick).
+    /// </summary>
     public static Texture TiltTutorial => Single("tilt", () =>
     {
-        var t = Canvas("tilt tutorial", 512, 384);
-        t.RoundedRect(6, 6, 500, 372, 36, Palette.HudPanel, Palette.HudPanelEdge, 5);
-        float cx = 256, cy = 150;
-        t.RotatedRoundedRect(cx, cy, 96, 170, 16, 24, Palette.White.WithAlpha(0.25f));
-        t.RotatedRoundedRect(cx, cy, 96, 170, 16, -24, Palette.White.WithAlpha(0.25f));
-        t.RotatedRoundedRect(cx, cy, 100, 176, 18, 0, Palette.HudInk);
-        t.RotatedRoundedRect(cx, cy, 84, 140, 8, 0, Palette.Cyan);
-        t.Circle(cx, cy + 78, 5, Palette.Silver);
-        foreach (float side in new[] { -1f, 1f })
+        var t = Canvas("tilt tutorial", 512, 448);
+        t.RoundedRect(6, 6, 500, 436, 36, Palette.HudPanel, Palette.HudPanelEdge, 5);
+        t.TextOutlined("TILT TO STEER", 256, 50, 5, Palette.White, Palette.HudInk, 3);
+
+        // Left/Right and A/D keycaps, the pair of each side together.
+        const float keyY = 150, key = 76;
+        Keycap(t, 70, keyY, key, null, 180);
+        Keycap(t, 152, keyY, key, null, 0);
+        t.TextOutlined("OR", 256, keyY, 3, Palette.Cyan, Palette.HudInk, 2);
+        Keycap(t, 360, keyY, key, "A", 0);
+        Keycap(t, 442, keyY, key, "D", 0);
+
+        // The left stick: a base, the knob pushed aside, arrows both ways.
+        const float stickX = 150, stickY = 300;
+        t.Circle(stickX, stickY, 54, Palette.HudInk);
+        t.Ring(stickX, stickY, 54, 6, Palette.Silver);
+        t.Circle(stickX + 14, stickY, 28, Palette.Silver);
+        t.Circle(stickX + 14, stickY, 20, Palette.White);
+        t.TriangleIcon(stickX - 78, stickY, 26, 180, Palette.Yellow);
+        t.TriangleIcon(stickX + 78, stickY, 26, 0, Palette.Yellow);
+        t.TextOutlined("LEFT\nSTICK", 350, stickY, 4, Palette.White, Palette.HudInk, 2);
+
+        t.TextOutlined("THE RUN STARTS WHEN THIS GOES", 256, 404, 2, Palette.Cyan, Palette.HudInk, 2);
+        return t.Build();
+    });
+
+    /// <summary>A light keycap centred on (cx, cy) with a letter, or an arrow pointing along arrowDeg when the letter is null.</summary>
+    static void Keycap(TextureBuilder t, float cx, float cy, float size, string letter, float arrowDeg)
+    {
+        float h = size * 0.5f;
+        t.RoundedRect(cx - h, cy - h + 6, size, size, 14, Palette.HudInk);
+        t.RoundedRect(cx - h, cy - h, size, size - 4, 14, Palette.White, Palette.Silver, 3);
+        if (letter != null) t.TextCentered(letter, cx, cy - 2, 6, Palette.HudInk);
+        else t.Arrow(cx, cy - 2, size * 0.56f, arrowDeg, Palette.HudInk);
+    }
+
+    /// <summary>The sound notice, 256 × 256: a speaker on a dark plate, with sound waves, or struck through when muted.</summary>
+    public static Texture Speaker(bool muted) => Single(muted ? "speaker off" : "speaker on", () =>
+    {
+        var t = Canvas(muted ? "speaker off" : "speaker on", 256, 256);
+        t.RoundedRect(6, 6, 244, 244, 40, Palette.HudPanel, Palette.HudPanelEdge, 5);
+        var ink = Palette.White;
+        t.RoundedRect(44, 100, 44, 56, 6, ink);
+        Span<Vector2> cone = stackalloc Vector2[] { new(84, 102), new(140, 58), new(140, 198), new(84, 154) };
+        t.Polygon(cone, ink);
+        if (muted)
         {
-            float a0 = side < 0 ? 120 : 20, a1 = side < 0 ? 160 : 60;
-            t.Arc(cx, cy + 20, 150, 14, a0, a1, Palette.Yellow);
-            float tipDeg = side < 0 ? a1 : a0;
-            float ta = tipDeg * MathX.Deg2Rad;
-            float tx = cx + MathF.Cos(ta) * 150, ty = cy + 20 - MathF.Sin(ta) * 150;
-            t.TriangleIcon(tx, ty, 40, tipDeg + (side < 0 ? 90 : -90), Palette.Yellow);
+            t.Cross(192, 128, 64, 14, Palette.Red);
         }
-        t.TextOutlined("TILT TO STEER", 256, 290, 5, Palette.White, Palette.HudInk, 3);
-        t.TextOutlined("OR USE THE ARROW KEYS", 256, 336, 3, Palette.Cyan, Palette.HudInk, 2);
+        else
+        {
+            t.Arc(140, 128, 34, 12, -45, 45, Palette.Cyan);
+            t.Arc(140, 128, 62, 12, -45, 45, Palette.Cyan);
+        }
         return t.Build();
     });
 

@@ -28,6 +28,7 @@ public static class SceneryArt
     static readonly Mesh[] rocks = new Mesh[RockKinds];
     static readonly Dictionary<float, Mesh> fences = new();
     static Mesh highwayLamp, cityLamp, trafficLight;
+    static readonly Dictionary<(int, float), TexturedModel> gantries = new();
 
     /// <summary>0 pine, 1 round leafy tree, 2 poplar, 3 autumn tree; 5–8 units tall.</summary>
     public static Mesh Tree(int kind) => trees[Wrap(kind, TreeKinds)] ??= MakeTree(Wrap(kind, TreeKinds));
@@ -40,6 +41,22 @@ public static class SceneryArt
     /// 2 blue services board, 3 warning triangle. Posts stand on the origin.
     /// </summary>
     public static TexturedModel Sign(int kind) => signs[Wrap(kind, SignKinds)] ??= MakeSign(Wrap(kind, SignKinds));
+
+    /// <summary>
+    /// A pair of cantilever direction signs for a highway of the given half-width, origin on the road's
+    /// centre line, faces toward −z. Each board hangs from its arm wholly beyond the road's edge, over the
+    /// shoulder and the verge: seen from above the road or from a rider on it, a board is never in front of
+    /// the rider or of a lane. Left: the route and the city ahead; right: the next exit. Kind 0 and 1 differ
+    /// in their distances.
+    /// </summary>
+    public static TexturedModel RoadsideGantry(int kind, float roadHalfWidth)
+    {
+        kind = Wrap(kind, 2);
+        var key = (kind, roadHalfWidth);
+        if (gantries.TryGetValue(key, out var model)) return model;
+        gantries[key] = model = MakeRoadsideGantry(kind, roadHalfWidth);
+        return model;
+    }
 
     /// <summary>A 9-unit highway lamp post whose arm reaches 2.6 units toward −x over the road.</summary>
     public static Mesh HighwayLamp => highwayLamp ??= MakeHighwayLamp();
@@ -158,6 +175,66 @@ public static class SceneryArt
     // ---- signs ----
 
     const int SignStrip = 8;
+
+    const int GantryFaceW = 512, GantryFaceH = 192;
+    static readonly Color SignGreen = Color.Hex("#0f6e3a");
+    static readonly Color ExitYellow = Color.Hex("#f5c518");
+
+    static TexturedModel MakeRoadsideGantry(int kind, float hw)
+    {
+        int th = 2 * GantryFaceH + SignStrip;
+        var t = new TextureBuilder("gantry " + kind, GantryFaceW, th);
+        t.Rect(0, th - SignStrip, GantryFaceW, SignStrip, Color.White);
+        // Face 0 (rows 0..191): route shield, heading, straight-on arrow, the city and its distance.
+        t.RoundedRect(3, 3, GantryFaceW - 6, GantryFaceH - 6, 18, SignGreen, Palette.White, 7);
+        t.RoundedRect(26, 24, 120, 64, 12, Palette.White);
+        t.TextCentered("E14", 86, 56, 5, SignGreen);
+        t.TextCentered("NORTH", 86, 126, 4, Palette.White);
+        t.Arrow(440, 96, 110, 90, Palette.White);
+        t.TextCentered("VELMORE", 286, 62, 5, Palette.White);
+        t.TextCentered(kind == 0 ? "24 km" : "11 km", 286, 128, 5, Palette.White);
+        // Face 1 (rows 192..383): the exit number on a yellow tab, the exit arrow, the town and its distance.
+        int y1 = GantryFaceH;
+        t.RoundedRect(3, y1 + 3, GantryFaceW - 6, GantryFaceH - 6, 18, SignGreen, Palette.White, 7);
+        t.RoundedRect(24, y1 + 20, 170, 54, 10, ExitYellow);
+        t.TextCentered(kind == 0 ? "EXIT 9" : "EXIT 12", 109, y1 + 47, 4, Palette.Black);
+        t.Arrow(80, y1 + 128, 100, 45, Palette.White);
+        t.TextCentered("HARBOR", 340, y1 + 62, 5, Palette.White);
+        t.TextCentered(kind == 0 ? "2 km" : "1 km", 340, y1 + 128, 5, Palette.White);
+        var tex = t.Build();
+        tex.Wrap = TextureWrap.Clamp;
+
+        const float boardW = 8f, boardH = 3f, bottom = 5.2f, postH = 9.4f;
+        float inner = hw + 1.4f, postX = inner + boardW + 0.8f;
+        var b = new MeshBuilder();
+        b.FixedUv = new Vector2(0.5f, SignStrip * 0.5f / th);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Box(new Vector3(side * postX, postH * 0.5f, 0.3f), new Vector3(0.5f, postH, 0.5f), Palette.Steel);
+            b.Box(new Vector3(side * (inner + postX) * 0.5f, postH - 0.6f, 0.3f), new Vector3(postX - inner + 0.3f, 0.35f, 0.35f), Palette.Steel);
+            b.Box(new Vector3(side * (inner + boardW * 0.5f), bottom + boardH * 0.5f, 0.12f), new Vector3(boardW, boardH, 0.12f), Palette.Metal);
+            for (int h = 0; h < 2; h++)
+            {
+                float x = side * (inner + 1.2f + h * (boardW - 2.4f));
+                b.Box(new Vector3(x, (bottom + boardH + postH - 0.6f) * 0.5f, 0.3f), new Vector3(0.12f, postH - 0.6f - bottom - boardH, 0.12f), Palette.Steel);
+            }
+        }
+        b.FixedUv = null;
+        for (int face = 0; face < 2; face++)
+        {
+            int side = face == 0 ? -1 : 1;
+            float x0 = side < 0 ? -(inner + boardW) : inner, x1 = x0 + boardW;
+            float vTop = 1f - (float)(face * GantryFaceH) / th, vBottom = 1f - (float)((face + 1) * GantryFaceH) / th;
+            // Front faces −z: seen from there +x is to the screen's right.
+            b.Quad(new Vector3(x0, bottom, 0.04f), new Vector3(x0, bottom + boardH, 0.04f), new Vector3(x1, bottom + boardH, 0.04f), new Vector3(x1, bottom, 0.04f),
+                Color.White, new Vector2(0, vBottom), new Vector2(0, vTop), new Vector2(1, vTop), new Vector2(1, vBottom));
+        }
+        return new TexturedModel
+        {
+            Name = "gantry " + kind, Mesh = b.Build("gantry " + kind), Texture = tex,
+            Size = new Vector3(2f * postX, postH, 0.6f),
+        };
+    }
 
     static TexturedModel MakeSign(int kind)
     {

@@ -35,6 +35,10 @@ public class EndScoreDisplayer : Behaviour
 
     int shownCoins = int.MinValue;
     int shownDistance = int.MinValue;
+    bool bestKept;
+
+    /// <summary>The buttons have been called back: the count-up is over, played out or skipped.</summary>
+    public bool ButtonsShown { get; private set; }
 
     protected override void OnEnable()
     {
@@ -48,7 +52,10 @@ public class EndScoreDisplayer : Behaviour
         FbButton?.Transform.Translate(new Vector3(40f, 0f, 0f), Space.Self);
         SetText(coinsText, "0");
         SetText(distancetext, "0");
+        // The best so far while the run counts up, rather than a blank 0m; the check at the end updates it.
+        SetText(bestDistanceText, Metres(MathX.RoundToInt(Prefs.GetFloat(BestDistanceKey, 0f))));
         shownCoins = shownDistance = 0;
+        bestKept = ButtonsShown = false;
 
         Tween.Value(SceneObject, coins, GamePlayController.collectedCoinsCounts, 1f)
             .Ease(Ease.InOutCubic).Delay(1.2f).OnUpdate("changeCoinText").OnComplete("startDistanceCount");
@@ -87,6 +94,13 @@ public class EndScoreDisplayer : Behaviour
 
     public void BestDistance()
     {
+        KeepBest();
+        Invoke("showButtons", 0.5f);
+    }
+
+    void KeepBest()
+    {
+        bestKept = true;
         float best = Prefs.GetFloat(BestDistanceKey, 0f);
         if (best < GamePlayController.distanceTravelled)
         {
@@ -100,16 +114,60 @@ public class EndScoreDisplayer : Behaviour
             Prefs.SetFloat(BestDistanceKey, GamePlayController.distanceTravelled);
         }
         SetText(bestDistanceText, Metres(MathX.RoundToInt(Prefs.GetFloat(BestDistanceKey, 0f))));
-        Invoke("showButtons", 0.5f);
     }
 
     void showButtons()
     {
+        ButtonsShown = true;
         SoundController.Static?.PlaySlider();
         if (showFullScreenAd.Count > 0) showFullScreenAd.Raise();
         SlideBack(playAgainButton, originalPositions[0], 0f);
         SlideBack(mainMenuButton, originalPositions[1], 0.6f);
         SlideBack(FbButton, originalPositions[2], 1.3f);
+    }
+
+    /// <summary>
+    /// Jumps the count-up to its end for a player who wants the next run: the labels show their final
+    /// values, the record is kept as the full count-up keeps it (sticker included) and the buttons stand in
+    /// place. The wallet was credited when the menu opened, so nothing is credited twice. False once the
+    /// buttons were already called back.
+    /// </summary>
+    public bool SkipCountUp()
+    {
+        if (ButtonsShown) return false;
+        Tween.Stop(SceneObject);
+        CancelInvoke("showButtons");
+        Finish(coinsText, GamePlayController.collectedCoinsCounts.ToString(CultureInfo.InvariantCulture));
+        Finish(distancetext, Metres(GamePlayController.distanceTravelled));
+        shownCoins = GamePlayController.collectedCoinsCounts;
+        shownDistance = GamePlayController.distanceTravelled;
+        if (!bestKept) KeepBest();
+        if (NewSticker != null && NewSticker.ActiveSelf)
+        {
+            Tween.Stop(NewSticker);
+            NewSticker.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        }
+        showButtons();
+        StandInPlace(playAgainButton, originalPositions[0]);
+        StandInPlace(mainMenuButton, originalPositions[1]);
+        StandInPlace(FbButton, originalPositions[2]);
+        SoundController.Static?.playCoinHit();
+        return true;
+    }
+
+    static void Finish(TextLabel label, string text)
+    {
+        if (label == null) return;
+        Tween.Stop(label.SceneObject);
+        label.Color = CountedRed;
+        label.Text = text;
+    }
+
+    static void StandInPlace(SceneObject button, Vector3 at)
+    {
+        if (button == null) return;
+        Tween.Stop(button);
+        button.Transform.LocalPosition = at;
     }
 
     public static string Metres(int value) => value.ToString(CultureInfo.InvariantCulture) + "m";

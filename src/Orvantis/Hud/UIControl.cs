@@ -200,10 +200,7 @@ public class UIControl : Behaviour
                     Resume();
                     break;
                 case "PlayAgain":
-                    GamePlayController.isGameEnded = false;
-                    SetActive(GameEndMenu, false);
-                    SetActive(Loading, true);
-                    Invoke("LoadingBg", 0.5f);
+                    PlayAgain();
                     break;
                 case "mainmenu":
                     LoadMenu();
@@ -260,8 +257,17 @@ public class UIControl : Behaviour
         SetActive(NitrousUiParent, true);
     }
 
+    /// <summary>The play-again button's release: the end menu gives way to the loading overlay and the run reloads.</summary>
+    public void PlayAgain()
+    {
+        GamePlayController.isGameEnded = false;
+        SetActive(GameEndMenu, false);
+        SetActive(Loading, true);
+        Invoke("LoadingBg", 0.5f);
+    }
+
     /// <summary>The run menu; the scene load itself puts time back to normal, so leaving a paused run never freezes the menu.</summary>
-    static void LoadMenu()
+    public static void LoadMenu()
     {
         if (Scenes.Exists(MenuSceneName)) Scenes.Load(MenuSceneName);
         else Log.Write("mainmenu: no scene \"" + MenuSceneName + "\" in the build list; staying in the run");

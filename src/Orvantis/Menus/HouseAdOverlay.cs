@@ -15,6 +15,8 @@ public sealed class HouseAdOverlay : Behaviour
 
     static HouseAdOverlay current;
     static int openedFrame = -1, closedFrame = -1;
+    // Only a press that began on the open card closes it: the release of an earlier press is not a click on it.
+    static bool pressedOnCard;
 
     public Camera cam;
     public SceneObject banner;
@@ -27,7 +29,11 @@ public sealed class HouseAdOverlay : Behaviour
     public static bool OwnsInput => CardShowing || closedFrame == Time.FrameCount;
 
     /// <summary>The key or click that opened the card must not also close it.</summary>
-    public static void MarkOpened() => openedFrame = Time.FrameCount;
+    public static void MarkOpened()
+    {
+        openedFrame = Time.FrameCount;
+        pressedOnCard = false;
+    }
 
     /// <summary>The overlay of the current scene, made on first need.</summary>
     public static HouseAdOverlay Ensure()
@@ -104,21 +110,19 @@ public sealed class HouseAdOverlay : Behaviour
         {
             // The exit confirmation sits above the card and answers first.
             if (Time.FrameCount == openedFrame || ExitDialog.OwnsInput) return;
-            if (Input.BackPressed) { Close(i); return; }
-            if (!Input.PointerUp || !MenuInput.Pick(cam, Input.PointerPosition, 50f, out var hit)) return;
-            switch (hit.SceneObject.Name)
+            bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+            if (Input.BackPressed || (Input.GetKeyDown(Key.Enter) && !alt)) { Close(i); return; }
+            if (Input.PointerDown) pressedOnCard = true;
+            if (!Input.PointerUp || !pressedOnCard) return;
+            pressedOnCard = false;
+            // A click anywhere closes the card; only its own button opens the advertised page.
+            MenuInput.Click();
+            if (MenuInput.Pick(cam, Input.PointerPosition, 50f, out var hit) && hit.SceneObject.Name == "AdOpen")
             {
-                case "CloseAd":
-                    MenuInput.Click();
-                    Close(i);
-                    break;
-                case "AdOpen":
-                    MenuInput.Click();
-                    i.Click();
-                    AdNetwork.moreAppsLink();
-                    Close(i);
-                    break;
+                i.Click();
+                AdNetwork.moreAppsLink();
             }
+            Close(i);
             return;
         }
         if (banner.ActiveSelf && Input.PointerUp && MenuInput.Pick(cam, Input.PointerPosition, 50f, out var bannerHit)

@@ -29,8 +29,16 @@ public static partial class BuildList
         RegisterMissionMenus();
         RegisterMissionLevels();
         if (Scenes.Exists("MainMenu")) Scenes.Alias("mainMenu", "MainMenu");
-        // Every screen says so when progress is not being saved.
-        Scenes.Loaded += _ => SaveNotice.Build();
+        // Every screen says so when progress is not being saved, and shows the sound switch's changes; the list
+        // may be registered again, the handler only once.
+        Scenes.Loaded -= AddNotices;
+        Scenes.Loaded += AddNotices;
+    }
+
+    static void AddNotices(string scene)
+    {
+        SaveNotice.Build();
+        Hud.MuteNotice.Build();
     }
 
     /// <summary>Registers the list again after it was cleared (tests).</summary>

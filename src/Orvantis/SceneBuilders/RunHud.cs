@@ -191,9 +191,10 @@ public static class RunHud
         ui.messageParent = message;
 
         // ---- tilt tutorial ----
-        var tutorialGroup = Obj("TutorialParent", center, new Vector3(0f, 0f, -1f));
+        // At the left, under the counters, over the verge: the road ahead stays in sight.
+        var tutorialGroup = Obj("TutorialParent", topLeft, new Vector3(4.3f, -8.7f, -1f));
         var tutorialObj = Obj("TiltTuto", tutorialGroup, Vector3.Zero);
-        var description = Quad("description", tutorialObj, new Vector3(0f, 1f, 0f), new Vector2(9.6f, 7.2f), HudArt.TiltTutorial, Color.White);
+        var description = Quad("description", tutorialObj, Vector3.Zero, new Vector2(7.2f, 6.3f), HudArt.TiltTutorial, Color.White);
         var tutorial = tutorialObj.AddComponent<TiltTuto>();
         tutorial.description = description;
         ui.TutorialParent = tutorialGroup;
@@ -234,6 +235,9 @@ public static class RunHud
         score.playAgainButton = playAgain;
         score.mainMenuButton = endMain;
         score.FbButton = share;
+        var keys = endMenu.AddComponent<EndMenuKeys>();
+        keys.score = score;
+        keys.panel = ui;
         endMenu.SetActive(false);
         ui.GameEndMenu = endMenu;
 

@@ -31,25 +31,11 @@ static class RunModels
         return m;
     }
 
-    static readonly Dictionary<string, Mesh> shadowRows = new();
     static Mesh shadow;
 
-    /// <summary>Soft dark discs on the road under a coin layout whose coins float height units up.</summary>
-    public static Mesh ShadowRow(string name, Vector3[] coins, float height)
-    {
-        if (shadowRows.TryGetValue(name, out var m)) return m;
+    /// <summary>A dark disc on the road under a floating coin.</summary>
+    public static Mesh CoinShadow =>
         shadow ??= new MeshBuilder().Cylinder(Vector3.Zero, 0.6f, 0.02f, 10, Color.Hex("#2e3036")).Build("coin shadow");
-        var b = new MeshBuilder();
-        foreach (var p in coins)
-        {
-            b.Push(p + new Vector3(0f, 0.03f - height, 0f));
-            b.Append(shadow);
-            b.Pop();
-        }
-        m = b.Build("shadows " + name);
-        shadowRows[name] = m;
-        return m;
-    }
 
     static readonly Dictionary<Color, Material> glows = new();
 

@@ -38,23 +38,32 @@ public static partial class RunScenes
         return list;
     }
 
+    /// <summary>
+    /// A group of coins, each with its shadow disc on the road beneath it, so a collected coin takes its
+    /// shadow along. A coin leaves once it drops out of view; the group keeps its coins out of the traffic
+    /// and leaves with its last coin.
+    /// </summary>
     static SceneObject CoinGroup(string name, Vector3[] coins)
     {
         var root = SceneObject.NewTemplate(name);
-        // The shadows give the group a renderer of its own, so the group leaves once it drops out of view.
-        Draw(root, ShadowRow(name, coins, CoinHeight));
-        root.AddComponent<Destroyer>();
+        root.AddComponent<CoinClearance>();
         var coinMesh = Placed(PickupArt.Coin, CoinScale);
+        var shadow = CoinShadow;
         for (int i = 0; i < coins.Length; i++)
         {
             var coin = ArtKit.AddPart(root, "coin" + i, coinMesh, coins[i]);
             coin.Tag = "coin";
+            var disc = ArtKit.AddPart(coin, "shadow", shadow, new Vector3(0f, 0.03f - CoinHeight, 0f));
+            // Hidden until the group has looked at the traffic around it.
+            coin.GetComponent<Renderer>().Enabled = false;
+            disc.GetComponent<Renderer>().Enabled = false;
             var box = coin.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             // Tall enough to reach the rider on the road below the floating coin.
             box.Size = new Vector3(2.2f, 2f * CoinHeight, 2.2f);
             coin.AddComponent<coinControl>();
             coin.AddComponent<tyrerotate2>();
+            coin.AddComponent<Destroyer>();
         }
         return root;
     }

@@ -21,6 +21,12 @@ public static partial class RunScenes
             var block = new SceneObject("roadBlock" + i);
             block.Transform.Position = new Vector3(0f, 0f, z0 + i * RunLayout.BlockLength);
             RunModels.Draw(block, RoadMesh(setup, i));
+            // Direction signs on every other highway block, beside the road rather than over it.
+            if (!setup.City && i % 2 == 0)
+            {
+                var signs = SceneryArt.RoadsideGantry(i / 2, RunLayout.RoadHalfWidth);
+                ArtKit.AddPart(block, "SignGantry", signs.Mesh, new Vector3(0f, 0f, RunLayout.BlockLength * 0.6f), ArtKit.Textured(signs.Texture));
+            }
             var trigger = block.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             // Well into the block: the chase camera trails the rider and looks at road behind it, so the block
@@ -107,18 +113,6 @@ public static partial class RunScenes
             b.Box(new Vector3(hw + 5.5f, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f), Color.Hex("#f2f2ee"));
             b.Box(new Vector3(-hw - 5.5f, 1.05f, z - 0.11f), new Vector3(0.14f, 0.18f, 0.02f), Color.Hex("#ff9a1a"));
             b.Box(new Vector3(hw + 5.5f, 1.05f, z - 0.11f), new Vector3(0.14f, 0.18f, 0.02f), Color.Hex("#ff9a1a"));
-        }
-        // A sign gantry on every other block.
-        if (variant % 2 == 0)
-        {
-            float z = L * 0.6f;
-            b.Box(new Vector3(-hw - 4.5f, 4f, z), new Vector3(0.5f, 8f, 0.5f), Color.Hex("#7e848b"));
-            b.Box(new Vector3(hw + 4.5f, 4f, z), new Vector3(0.5f, 8f, 0.5f), Color.Hex("#7e848b"));
-            b.Box(new Vector3(0f, 7.8f, z), new Vector3(2f * hw + 9f, 0.4f, 0.4f), Color.Hex("#7e848b"));
-            b.Box(new Vector3(-5f, 7.2f, z - 0.3f), new Vector3(7f, 2.2f, 0.15f), Color.Hex("#1d6b3a"));
-            b.Box(new Vector3(5f, 7.2f, z - 0.3f), new Vector3(7f, 2.2f, 0.15f), Color.Hex("#1d6b3a"));
-            b.Box(new Vector3(-5f, 7.3f, z - 0.4f), new Vector3(5f, 0.3f, 0.03f), LineWhite);
-            b.Box(new Vector3(5f, 7.3f, z - 0.4f), new Vector3(4f, 0.3f, 0.03f), LineWhite);
         }
     }
 

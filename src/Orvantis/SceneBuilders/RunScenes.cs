@@ -28,6 +28,7 @@ public static partial class RunScenes
         Sun();
         Sky(setup, camera.Transform);
         Road(setup);
+        BestMarker(camera.GetComponent<Camera>());
 
         var director = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         director.bikeScript = camera.GetComponent<BIKECamera>();
@@ -65,15 +66,16 @@ public static partial class RunScenes
     }
 
     /// <summary>
-    /// The main camera sits at the origin of a rig that the chase camera moves: the crash shake and the
-    /// new-best jolt move the camera within the rig, so they add to the follow and the drift after the
-    /// run instead of holding the camera where the crash happened.
+    /// The main camera sits in a rig that the chase camera moves, on a mount that lowers it to the height
+    /// of the view in use: the crash shake and the new-best jolt move the camera on its mount, so they add
+    /// to the follow and the drift after the run instead of holding the camera where the crash happened.
     /// </summary>
     static SceneObject MainCamera()
     {
         var rig = new SceneObject("CameraRig");
         rig.Transform.Position = new Vector3(0f, BIKECamera.Height, RunLayout.RiderStartZ + RunLayout.CameraViews[1].Z);
-        var obj = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
+        var mount = new SceneObject("CameraMount", rig);
+        var obj = new SceneObject("Main Camera", mount) { Tag = "MainCamera" };
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 48f;
         var lens = obj.AddComponent<SpeedLens>();
@@ -89,6 +91,9 @@ public static partial class RunScenes
         follow.camRotations = (Vector3[])RunLayout.CameraAngles.Clone();
         // Counting from the view on screen, so that every press of the button changes it.
         follow.camIndex = RunLayout.FirstView;
+        var views = mount.AddComponent<ViewMount>();
+        views.chase = follow;
+        views.riderEyeView = RunLayout.HelmetView;
         obj.AddComponent<AudioSource>();
         return obj;
     }
@@ -126,19 +131,23 @@ public static class RunLayout
     public static readonly float[] RiderLimits = { -8.8f, 8.8f };
 
     /// <summary>
-    /// Views 1..3 (entry 0 is never shown: the counter wraps to 1). The camera always rides 15 above the
-    /// rider, so a nearer view must look down more steeply: each keeps the rider in the lower middle and
-    /// the road visible at least 250 units ahead. 1: the chase view; 2: farther back, the horizon in sight;
-    /// 3: close behind the rider.
+    /// Views 1..3 (entry 0 is never shown: the counter wraps to 1). The rig rides 15 above the rider; the
+    /// camera's mount lowers it to the height given here. 1: the chase view, high behind, the traffic read
+    /// from above; 2: low and close behind, the rider large and the road rushing at it; 3: from the rider's
+    /// helmet (its height comes from the rider), nothing but the road ahead. Each shows the road at least
+    /// 250 units ahead.
     /// </summary>
     public static readonly Vector3[] CameraViews =
     {
-        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 15f, -32f), new(0f, 15f, -19f),
+        new(0f, 15f, -24f), new(0f, 15f, -24f), new(0f, 4.5f, -11f), new(0f, 0f, 0.4f),
     };
     public static readonly Vector3[] CameraAngles =
     {
-        new(22f, 0f, 0f), new(22f, 0f, 0f), new(17f, 0f, 0f), new(27f, 0f, 0f),
+        new(22f, 0f, 0f), new(22f, 0f, 0f), new(10f, 0f, 0f), new(3f, 0f, 0f),
     };
+
+    /// <summary>The view from the rider's helmet.</summary>
+    public const int HelmetView = 3;
 
     /// <summary>The view the run opens with; the camera-angle button's first press moves on to the next.</summary>
     public const int FirstView = 1;

@@ -28,6 +28,7 @@ public class ScoreTests
 
         parts.GameEndMenu.SetActive(true);
         Assert.Equal(125, Prefs.GetInt("TotalCoins"));
+        Assert.Equal("120m", score.bestDistanceText.Text);
         Assert.False(parts.Sound.BgSoundsObj.ActiveSelf);
         Assert.Equal(home[0].X + 40f, score.playAgainButton.Transform.LocalPosition.X, 3);
         Assert.Equal(home[1].X - 40f, score.mainMenuButton.Transform.LocalPosition.X, 3);

@@ -55,25 +55,57 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void Every_press_of_the_camera_angle_button_shows_a_view_with_the_rider_low_in_the_middle_and_the_road_far_ahead()
+    public void The_camera_angle_button_cycles_a_chase_view_a_low_close_view_and_the_helmet_view_each_showing_the_road_far_ahead()
     {
         var director = LoadRun("highWayGameplay1", 1);
         var camera = BIKECamera.Static;
         var lens = camera.GetComponent<Camera>();
-        var views = new List<Vector3>();
+        var riderBox = director.playerObj.GetComponent<BoxCollider>();
+        var heights = new List<float>();
         for (int press = 0; press <= 3; press++)
         {
             if (press > 0) camera.ChangeCamera();
             RunKit.Step();
-            views.Add(camera.offset);
             var rider = director.playerObj.Transform.Position;
+            var eye = lens.Transform.Position;
+            heights.Add(eye.Y - rider.Y);
+            // The rig keeps to the follow rule whatever the view: above the rider's x, 15 up.
+            Assert.Equal(rider.Y + BIKECamera.Height, camera.thisTransform.Position.Y, 2);
+            Assert.Equal(rider.X, eye.X, 2);
+            var ahead = lens.WorldToScreenPoint(rider + new Vector3(0f, 0f, 250f));
+            Assert.InRange(ahead.Y / Screen.Height, 0.05f, 0.7f);
+            if (camera.ViewIndex == RunLayout.HelmetView)
+            {
+                float top = riderBox.Center.Y + riderBox.Size.Y * 0.5f;
+                Assert.InRange(eye.Y - rider.Y, top - 0.5f, top);
+                continue;
+            }
             var seen = lens.WorldToScreenPoint(rider + new Vector3(0f, 1f, 0f));
             Assert.InRange(seen.X / Screen.Width, 0.45f, 0.55f);
             Assert.InRange(seen.Y / Screen.Height, 0.6f, 0.75f);
-            var ahead = lens.WorldToScreenPoint(rider + new Vector3(0f, 0f, 250f));
-            Assert.True(ahead.Y > 0f, $"view {camera.ViewIndex}: the road 250 units ahead is off the top of the screen");
         }
-        for (int i = 1; i < views.Count; i++) Assert.NotEqual(views[i - 1], views[i]);
+        // Chase, low close, helmet, and round to the chase view again.
+        Assert.Equal(heights[0], heights[3], 2);
+        Assert.True(heights[0] > 12f && heights[1] is > 3f and < 6f && heights[2] < 3f, string.Join(", ", heights));
+    }
+
+    [Fact]
+    public void Highway_signs_stand_wholly_beyond_the_road_edges_so_no_view_looks_through_them_at_the_rider_or_a_lane()
+    {
+        // Every camera rides above the road (its x is the rider's, within the lanes): a sight line from it to
+        // the rider or to any point of a lane stays over the road, and a board beyond the edge never meets it.
+        LoadRun("highWayGameplay", 2);
+        var gantries = SceneObject.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name == "SignGantry").ToList();
+        Assert.True(gantries.Count >= 2);
+        foreach (var g in gantries)
+        {
+            Assert.NotNull(g.SharedMaterial.MainTexture);
+            foreach (var v in g.Mesh.Vertices)
+            {
+                var w = g.Transform.TransformPoint(v);
+                Assert.True(MathF.Abs(w.X) > RunLayout.RoadHalfWidth, $"a sign vertex at {w} stands over the road");
+            }
+        }
     }
 
     [Theory]

@@ -66,9 +66,6 @@ public static class RunHud
         var topLeft = Anchor(root, "TopLeft", -1f, 1f);
         var top = Anchor(root, "Top", 0f, 1f);
         var topRight = Anchor(root, "TopRight", 1f, 1f);
-        var bottomLeft = Anchor(root, "BottomLeft", -1f, -1f);
-        var bottom = Anchor(root, "Bottom", 0f, -1f);
-        var bottomRight = Anchor(root, "BottomRight", 1f, -1f);
         var center = Anchor(root, "Center", 0f, 0f);
         var menus = Anchor(root, "Menus", 0f, 0f, -108f);
         var overlay = Anchor(root, "Overlay", 0f, 0f, -216f);

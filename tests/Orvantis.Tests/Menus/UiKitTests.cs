@@ -82,7 +82,9 @@ public sealed class UiKitTests
             Screen.SetSize(800, 480);
             HudKit.Step();
             controls.SetActive(true);
-            Assert.Equal(SceneObject.Find("BottomLeft").Transform.Position, SceneObject.Find("BottomLeftControls").Transform.Position);
+            // 800 × 480 shows 600 frame units either side of the centre and 360 above and below.
+            var corner = new Vector3(-600f, -360f, 0f) * SceneBuilders.RunHud.WorldPerUnit;
+            Assert.True(Vector3.Distance(corner, SceneObject.Find("BottomLeftControls").Transform.LocalPosition) < 1e-3f);
         }
         finally
         {

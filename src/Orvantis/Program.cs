@@ -80,6 +80,14 @@ public static class Program
         Log.OpenFile(parsed.GetValue(logFile) ?? Path.Combine(data, "orvantis.log"));
         Log.Write("orvantis starting " + DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
         Prefs.Open(data);
+        Controls.Install();
+        PlayerOptions.Open(data);
+        // The window opens as the player left it, unless the command line says otherwise.
+        if (!parsed.GetValue(headless))
+        {
+            if (sizeText == null) { window.Width = PlayerOptions.WindowWidth; window.Height = PlayerOptions.WindowHeight; }
+            if (!parsed.GetValue(fullscreen) && !parsed.GetValue(windowed)) window.Fullscreen = PlayerOptions.FullScreen;
+        }
         GameOptions.NoAds = parsed.GetValue(noAds);
         Autopilot.Enabled = parsed.GetValue(autopilot);
         var pilotText = parsed.GetValue(pilot);
@@ -154,6 +162,7 @@ public static class Program
         finally
         {
             try { Prefs.Flush(force: true); } catch (Exception e) { Log.Write("settings not saved at exit: " + e.Message); }
+            try { PlayerOptions.Flush(force: true); } catch (Exception e) { Log.Write("options not saved at exit: " + e.Message); }
             try { backend?.Dispose(); } catch (Exception e) { Log.Write("closing the window failed: " + e.Message); }
         }
         exception ??= Engine.Current.FirstException;

@@ -69,25 +69,25 @@ public sealed class AudioSource : Component
     }
 }
 
-/// <summary>Master volume and mute, remembered between sessions.</summary>
+/// <summary>Master volume and mute, remembered between sessions with the player's options.</summary>
 public static class AudioSettings
 {
-    public const string VolumeKey = "Audio.MasterVolume";
-    public const string MuteKey = "Audio.Muted";
-
     public static float MasterVolume
     {
-        get => Math.Clamp(Prefs.GetFloat(VolumeKey, 0.8f), 0f, 1f);
-        set => Prefs.SetFloat(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : 0.8f, 0f, 1f));
+        get => PlayerOptions.MasterVolume;
+        set => PlayerOptions.MasterVolume = value;
     }
 
     public static bool Muted
     {
-        get => Prefs.GetInt(MuteKey, 0) != 0;
-        set => Prefs.SetInt(MuteKey, value ? 1 : 0);
+        get => PlayerOptions.Muted;
+        set => PlayerOptions.Muted = value;
     }
 
     public static float EffectiveVolume => Muted ? 0f : MasterVolume;
+
+    /// <summary>The action that toggles mute wherever the player is (the window backend acts on it).</summary>
+    public static InputAction MuteAction { get; set; }
 }
 
 /// <summary>The audio sources of the running scene; a device backend plays what they ask for.</summary>

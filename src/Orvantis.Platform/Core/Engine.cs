@@ -181,6 +181,7 @@ public sealed class Engine
     public void Frame(float rawDelta)
     {
         Time.Advance(rawDelta);
+        KeySteering.Step(Time.UnscaledDeltaTime);
         RunStarts();
 
         int n = ticks.Count;
@@ -255,6 +256,7 @@ public sealed class Engine
 
         Scenes.ApplyPending(this);
         Prefs.Flush();
+        PlayerOptions.Flush();
         Compact();
         FrameEnded?.Invoke();
     }

@@ -54,11 +54,6 @@ public class UIControl : Behaviour
     [Shared] public static bool isBrakesOn;
     [Shared] public static UIControl Static;
 
-    // Keyboard equivalents of the held buttons: Down or Space brake, Up or right Ctrl burn nitrous,
-    // and S and W do the same for a hand on the letter keys.
-    static readonly Key[] BrakeKeys = { Key.Down, Key.Space, Key.S };
-    static readonly Key[] NitrousKeys = { Key.Up, Key.RightControl, Key.W };
-
     readonly EventHandler gameEndHandler;
     Animation jumpAnimation;
     BoxCollider jumpCollider;
@@ -89,29 +84,29 @@ public class UIControl : Behaviour
         if (!blocked && Input.PointerDown) downState(new Vector3(Input.PointerPosition, 0f));
         if (!blocked && Input.PointerUp) upState(new Vector3(Input.PointerPosition, 0f));
 
-        if (WentUp(NitrousKeys))
+        if (Controls.Nitrous.Released)
         {
             SetNitrousOn(false);
             Show(nitrousButtonRenderer, nitrousButton, 0);
             playerBIKEControl.isDoubleSpeed = 1f;
         }
-        if (WentDown(NitrousKeys) && NitrousIndicator.NitrousCount > 1f)
+        if (Controls.Nitrous.Pressed && NitrousIndicator.NitrousCount > 1f)
         {
             SetNitrousOn(true);
             Show(nitrousButtonRenderer, nitrousButton, 1);
         }
-        if (WentDown(BrakeKeys))
+        if (Controls.Brake.Pressed)
         {
             isBrakesOn = true;
             Show(brakeRenderer, brakeButtonTex, 1);
         }
-        if (WentUp(BrakeKeys))
+        if (Controls.Brake.Released)
         {
             isBrakesOn = false;
             Show(brakeRenderer, brakeButtonTex, 0);
         }
-        if (!blocked && (Input.GetKeyDown(Key.P) || Input.BackPressed)) TogglePause();
-        if (!blocked && Input.GetKeyDown(Key.C) && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
+        if (!blocked && (Controls.Pause.Pressed || Input.BackPressed)) TogglePause();
+        if (!blocked && Controls.Camera.Pressed && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
 
         UpdateNeedle();
     }
@@ -356,23 +351,5 @@ public class UIControl : Behaviour
     {
         var o = SceneObject.FindWithTag(tag);
         if (o != null && o.Transform.ChildCount > 0) o.Transform.GetChild(0).SceneObject.SetActive(active);
-    }
-
-    static bool WentDown(Key[] keys)
-    {
-        foreach (var k in keys) if (Input.GetKeyDown(k)) return true;
-        return false;
-    }
-
-    /// <summary>Released, and no other key of the same control still held.</summary>
-    static bool WentUp(Key[] keys)
-    {
-        bool up = false;
-        foreach (var k in keys)
-        {
-            if (Input.GetKey(k)) return false;
-            if (Input.GetKeyUp(k)) up = true;
-        }
-        return up;
     }
 }

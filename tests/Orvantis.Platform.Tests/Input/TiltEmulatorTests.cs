@@ -1,6 +1,6 @@
 using CsCheck;
 
-namespace Orvantis.Platform.Tests.Backends;
+namespace Orvantis.Platform.Tests.Input;
 
 public class TiltEmulatorTests
 {

@@ -21,6 +21,12 @@ public static class Bindings
 
     public static IReadOnlyList<InputAction> All => actions;
 
+    /// <summary>
+    /// True while the program waits for the key or button the player wants for an action: what the platform
+    /// does by itself on a key (steering, mute) holds off, so the key only binds.
+    /// </summary>
+    public static bool Capturing { get; set; }
+
     /// <summary>Stored choices for names no action has (yet).</summary>
     public static IReadOnlyDictionary<string, Choice> Unclaimed => pending;
 

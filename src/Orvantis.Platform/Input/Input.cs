@@ -147,5 +147,6 @@ public static class Input
         PointerPosition = Vector2.Zero;
         tilt = 0;
         KeySteering.Reset();
+        Bindings.Capturing = false;
     }
 }

@@ -15,7 +15,7 @@ public static class KeySteering
     /// <summary>Called by the frame loop once the frame's input is in, with the frame's real delta.</summary>
     internal static void Step(float dt)
     {
-        bool left = Left?.Held ?? false, right = Right?.Held ?? false;
+        bool left = !Bindings.Capturing && (Left?.Held ?? false), right = !Bindings.Capturing && (Right?.Held ?? false);
         if (!left && !right && emulator.Value == 0f) return;
         Input.SetTilt(emulator.Step(dt, left, right));
     }

@@ -19,6 +19,8 @@ public class UIControl : Behaviour
 
     public const float PickDistance = 500f;
     public const string MenuSceneName = "mainMenu";
+    /// <summary>The pause menu's way to the desktop's options.</summary>
+    public const string OptionsButton = "options";
 
     public Camera UICamera;
     public SceneObject pauseMenu;
@@ -90,10 +92,14 @@ public class UIControl : Behaviour
             Show(nitrousButtonRenderer, nitrousButton, 0);
             playerBIKEControl.isDoubleSpeed = 1f;
         }
-        if (Controls.Nitrous.Pressed && NitrousIndicator.NitrousCount > 1f)
+        if (Controls.Nitrous.Pressed)
         {
-            SetNitrousOn(true);
-            Show(nitrousButtonRenderer, nitrousButton, 1);
+            if (NitrousIndicator.NitrousCount > 1f)
+            {
+                SetNitrousOn(true);
+                Show(nitrousButtonRenderer, nitrousButton, 1);
+            }
+            else if (IsPlaying) DenyNitrous();
         }
         if (Controls.Brake.Pressed)
         {
@@ -145,6 +151,7 @@ public class UIControl : Behaviour
                     SetNitrousOn(true);
                     Show(nitrousButtonRenderer, nitrousButton, 1);
                 }
+                else DenyNitrous();
                 break;
             case "CameraChangeAngleBtn":
                 Show(CameraChangeAngleRenderer, CameraChangeAngleText, 1);
@@ -202,6 +209,9 @@ public class UIControl : Behaviour
                     break;
                 case "mainmenu":
                     LoadMenu();
+                    break;
+                case OptionsButton:
+                    OptionsScreen.Open();
                     break;
                 case "fShare":
                     AdNetwork.moreAppsLink();
@@ -326,6 +336,9 @@ public class UIControl : Behaviour
         var ray = UICamera.ScreenPointToRay(new Vector2(point.X, point.Y));
         return Physics.Raycast(ray, out hit, PickDistance) && hit.Collider != null;
     }
+
+    /// <summary>An empty reserve: the press is answered with the denied buzz and shake rather than nothing.</summary>
+    void DenyNitrous() => DeniedFeedback.Play(nitrousButtonRenderer?.SceneObject);
 
     static void SetNitrousOn(bool on)
     {

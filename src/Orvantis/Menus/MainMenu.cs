@@ -9,6 +9,8 @@ public sealed class MainMenu : Behaviour
     public const float PickDistance = 500f;
     /// <summary>Pixels the held pointer must travel from the press before its moves count as a drag.</summary>
     public const float DragThreshold = 4f;
+    /// <summary>The desktop's options, beside the five buttons.</summary>
+    public const string OptionsButton = "Options";
 
     public string exitClass;
     public ExitDialog exitClassObject;
@@ -105,6 +107,9 @@ public sealed class MainMenu : Behaviour
                 break;
             case "Quit":
                 exitClassObject?.ShowExitDialog();
+                break;
+            case OptionsButton:
+                OptionsScreen.Open();
                 break;
         }
     }

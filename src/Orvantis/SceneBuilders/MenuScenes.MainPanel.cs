@@ -25,6 +25,9 @@ public static partial class MenuScenes
         foreach (var (button, icon) in icons)
             Ui.Image("icon", button.SceneObject, -148f, 0f, 50f, 50f, HudArt.Icon(icon), Color.White, -1f);
 
+        var options = Ui.Button(Menus.MainMenu.OptionsButton, panel, 0f, 0f, 230f, 70f, "Options", Pair(MenuArt.Muted)[0], 32f, z: 2f);
+        Ui.Anchor(options, -1f, -1f, 135f, 55f);
+
         var menu = panel.AddComponent<MainMenu>();
         panel.AddComponent<MainButtons>();
         menu.uiCamera = uiCamera;

@@ -202,8 +202,9 @@ public static class RunHud
         Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
         Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(10.5f, 11f), HudArt.Panel(384, 400), Color.White);
         Label("pauseTitle", pauseMenu, new Vector3(0f, 3.5f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
-        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.8f, 0f), new Vector2(7.2f, 2.4f), "RESUME", ui.buttonTex[0]);
-        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.2f, 2.4f), "MAIN MENU", ui.buttonTex[0]);
+        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 1.4f, 0f), new Vector2(7.2f, 2.1f), "RESUME", ui.buttonTex[0]);
+        MenuButton(UIControl.OptionsButton, pauseMenu, new Vector3(0f, -0.9f, 0f), new Vector2(7.2f, 2.1f), "OPTIONS", ui.buttonTex[0]);
+        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -3.2f, 0f), new Vector2(7.2f, 2.1f), "MAIN MENU", ui.buttonTex[0]);
         pauseMenu.SetActive(false);
         ui.pauseMenu = pauseMenu;
 
@@ -265,6 +266,7 @@ public static class RunHud
         obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<SoundController>();
         sound.clickSound = Sounds.Click;
+        sound.deniedSound = Sounds.Denied;
         sound.BIKECrashSound = Sounds.Crash;
         sound.coinHitSound = Sounds.Coin;
         sound.pickUpSound = Sounds.PowerPickUp;

@@ -118,7 +118,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
             ToggleBorderless();
             PlayerOptions.FullScreen = IsBorderless;
         }
-        if (AudioSettings.MuteAction is { Pressed: true })
+        if (AudioSettings.MuteAction is { Pressed: true } && !Bindings.Capturing)
         {
             AudioSettings.Muted = !AudioSettings.Muted;
             Log.Write(AudioSettings.Muted ? "sound muted" : "sound on");

@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvantis.Platform;
 using RL = Raylib_cs;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Bench;
 
 /// <summary>

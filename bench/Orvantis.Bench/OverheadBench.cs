@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Orvantis.Platform;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Bench;
 
 /// <summary>

@@ -5,6 +5,8 @@ using Orvantis.SceneBuilders;
 using Orvantis.Shared;
 using Orvantis.Tools;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Bench;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Orvantis.Platform;
+using Orvantis.Run;
 using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 using Orvantis.Tools;
 
 namespace Orvantis.Bench;
@@ -28,7 +28,6 @@ public static class SceneBench
                 if (rate > 1f && baseMedian > 0) report.Add(name, "cost vs 1x / load vs 1x", median / baseMedian / rate, "", "≤ 1 (linear)");
             }
         }
-        GameOptions.SpawnRate = 1f;
         Autopilot.Enabled = false;
     }
 
@@ -39,9 +38,12 @@ public static class SceneBench
         Prefs.Reset();
         Rng.Reseed(11);
         BuildList.RegisterAgain();
-        GameOptions.SpawnRate = rate;
         Autopilot.Enabled = true;
         Scenes.LoadNow(scene);
+        // The schedules start when the tilt tutorial goes away, frames after the load.
+        var director = SceneObject.FindFirst<GamePlayController>();
+        if (director == null) throw new InvalidOperationException(scene + " has no run director");
+        director.spawnRate = rate;
         // Traffic and scenery live up to a minute, and their removed copies are recycled: the pools are full and
         // the run is in steady state after about three simulated minutes.
         int warm = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_WARMUP"), out int w) ? w : 12_000;

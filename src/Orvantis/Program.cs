@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Orvantis.Platform;
+using Orvantis.Platform.Raylib;
 using Orvantis.SceneBuilders;
 using Orvantis.Shared;
 using Orvantis.Tools;

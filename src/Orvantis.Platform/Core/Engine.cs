@@ -29,6 +29,11 @@ public sealed class Engine
     public bool QuitRequested { get; internal set; }
     public int ExceptionCount { get; private set; }
     public string FirstException { get; private set; }
+    /// <summary>
+    /// Fixed steps a frame may run at most. A frame that is owed more drops the rest of the owed time: catching
+    /// up in full would make the next frame longer still and the game would never recover from a hitch, so the
+    /// world runs slow for a frame instead.
+    /// </summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
     /// <summary>Raised at the very end of each frame (after removals), for drivers and tools.</summary>
     public event Action FrameEnded;
@@ -211,6 +216,7 @@ public sealed class Engine
                 try { systems[i].FixedStep(step); } catch (Exception e) { Report(e, systems[i]); }
             }
         }
+        // Owed time beyond the cap is dropped, not carried into the next frame.
         if (fixedAccumulator > step) fixedAccumulator = 0;
 
         Scheduler.Run();

@@ -10,6 +10,8 @@ public sealed class PurchaseItems : Behaviour
     public const string MagnetKey = "MagnetCount";
     public const int NitrousCap = 100;
     public const int MagnetCap = 4;
+    /// <summary>What the store charges unless its scene says otherwise; the store panel prints these.</summary>
+    public const int NitrousPrice = 200, MagnetPrice = 1000;
 
     /// <summary>The counts at which a purchase is refused: nitrous at exactly the cap, magnet from the cap up.</summary>
     public static bool NitrousFull(int count) => count == NitrousCap;
@@ -17,8 +19,8 @@ public sealed class PurchaseItems : Behaviour
 
     public Camera Cam;
     public string hitObjName;
-    public int NitrousCost = 200;
-    public int MagnetCost = 1000;
+    public int NitrousCost = NitrousPrice;
+    public int MagnetCost = MagnetPrice;
     public SceneObject mainmenu;
     public SceneObject Storemenu;
     public TextLabel NitrousCountTxt;

@@ -32,6 +32,8 @@ public class GamePlayController : Behaviour
     public float[] trafficPositions2 = Array.Empty<float>();
     public int lastRandom;
     public int lastRandom2;
+    /// <summary>The spawn schedules run this many times as often; a game runs them at 1, the load benchmark faster.</summary>
+    public float spawnRate = 1f;
 
     readonly EventHandler onGameEndHandler;
     int shownCoins = int.MinValue;
@@ -53,7 +55,7 @@ public class GamePlayController : Behaviour
     {
         collectedCoinsCounts = 0;
         // A time trial that ran out leaves the shared clock below zero; the next rider must not start dead.
-        playerBIKEControl.timeToCompleteLevels = 120f;
+        playerBIKEControl.timeToCompleteLevels = playerBIKEControl.TimeLimit;
         if (bikeScript == null) bikeScript = SceneObject.FindWithTag("MainCamera")?.GetComponent<BIKECamera>();
 
         int index = BIKESelection.BIKEIndex;
@@ -72,9 +74,8 @@ public class GamePlayController : Behaviour
 
     public void OnGameStart()
     {
-        playerBIKEControl.timeToCompleteLevels = 120f;
-        // The load benchmark runs the same schedule faster; a game always runs it at 1.
-        float k = GameOptions.SpawnRate > 0f ? 1f / GameOptions.SpawnRate : 1f;
+        playerBIKEControl.timeToCompleteLevels = playerBIKEControl.TimeLimit;
+        float k = spawnRate > 0f && float.IsFinite(spawnRate) ? 1f / spawnRate : 1f;
         InvokeRepeating(nameof(generateTrafficBIKEs), 1f * k, 1f * k);
         InvokeRepeating(nameof(generateTrafficBIKEs), 3f * k, 3f * k);
         InvokeRepeating(nameof(generateTrafficBIKEs2), 5f * k, 5f * k);

@@ -10,7 +10,12 @@ public class playerBIKEControl : Behaviour
 {
     public enum playerstates { playerLive = 0, Playerdead = 1 }
 
-    [Shared] public static float timeToCompleteLevels = 120f;
+    /// <summary>Seconds a timed run lasts from the start of its schedules.</summary>
+    public const float TimeLimit = 120f;
+    /// <summary>Seconds a time-bonus pick-up adds.</summary>
+    public const float TimeBonus = 120f;
+
+    [Shared] public static float timeToCompleteLevels = TimeLimit;
     [Shared] public static readonly GameEvent gameEnded = new();
     [Shared] public static readonly GameEvent switchOnMagnetPower = new();
     [Shared] public static readonly GameEvent switchOFFMagnetPower = new();
@@ -202,7 +207,7 @@ public class playerBIKEControl : Behaviour
         if (tag == "Magnet1")
         {
             Log.Write("timeeeeeeeeeeeeeeeeeeeeeeeeee");
-            timeToCompleteLevels += 120f;
+            timeToCompleteLevels += TimeBonus;
             SceneObject.Destroy(c.SceneObject);
             SoundController.Static?.PlayPowerPickUp();
         }
@@ -234,7 +239,7 @@ public class playerBIKEControl : Behaviour
         if (tag.Contains("Magnet1", StringComparison.Ordinal))
         {
             Log.Write("timeeeeeeeeeeeeeeeeeeeeeeeeee");
-            timeToCompleteLevels += 120f;
+            timeToCompleteLevels += TimeBonus;
             SceneObject.Destroy(c.SceneObject);
             SoundController.Static?.PlayPowerPickUp();
         }

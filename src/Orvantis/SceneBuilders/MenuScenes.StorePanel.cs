@@ -17,7 +17,7 @@ public static partial class MenuScenes
         Ui.Panel("NitrousCard", panel, Right, 75f, 580f, 200f, CardColor, 3f);
         Ui.Image("NitrousIcon", panel, Right - 232f, 135f, 56f, 56f, HudArt.Icon(HudIcon.Bottle), Color.White, 2f);
         Ui.Label("NitrousName", panel, Right - 195f, 135f, "Nitrous", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
-        Ui.Label("NitrousLine", panel, Right - 260f, 90f, "200 coins a unit, up to 100", 24f, Soft, TextAlignment.Left, z: 2f);
+        Ui.Label("NitrousLine", panel, Right - 260f, 90f, $"{PurchaseItems.NitrousPrice} coins a unit, up to {PurchaseItems.NitrousCap}", 24f, Soft, TextAlignment.Left, z: 2f);
         Ui.Label("NitrousOwned", panel, Right - 260f, 30f, "Owned:", 30f, Color.White, TextAlignment.Left, z: 2f);
         var nitrousCount = Ui.Label("NitrousCountTxt", panel, Right - 150f, 30f, "0", 40f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
         var nitrousTextures = Pair(MenuArt.Go);
@@ -26,10 +26,10 @@ public static partial class MenuScenes
         Ui.Panel("MagnetCard", panel, Right, -155f, 580f, 220f, CardColor, 3f);
         Ui.Image("MagnetIcon", panel, Right - 232f, -85f, 56f, 56f, HudArt.Icon(HudIcon.Magnet), Color.White, 2f);
         Ui.Label("MagnetName", panel, Right - 195f, -85f, "Magnet", 38f, MenuArt.Gold, TextAlignment.Left, bold: true, z: 2f);
-        Ui.Label("MagnetLine", panel, Right - 260f, -130f, "1000 coins a level, up to 4", 24f, Soft, TextAlignment.Left, z: 2f);
+        Ui.Label("MagnetLine", panel, Right - 260f, -130f, $"{PurchaseItems.MagnetPrice} coins a level, up to {PurchaseItems.MagnetCap}", 24f, Soft, TextAlignment.Left, z: 2f);
         Ui.Label("MagnetLine2", panel, Right - 260f, -160f, "Each level adds a second of pull", 22f, Soft, TextAlignment.Left, z: 2f);
-        var segments = new SceneObject[4];
-        for (int i = 0; i < 4; i++)
+        var segments = new SceneObject[PurchaseItems.MagnetCap];
+        for (int i = 0; i < segments.Length; i++)
         {
             float x = Right - 225f + i * 78f;
             Ui.Panel("MagnetSlot" + (i + 1), panel, x, -215f, 68f, 30f, new Color(0.2f, 0.25f, 0.4f, 1f), 2.5f);

@@ -3,11 +3,13 @@
 //     only the HUD camera draws it; Build also does this when the main camera already exists),
 //   - hand parts.CoinsText, parts.DistanceText, parts.GameOverText and parts.GameEndMenu to the director,
 //   - set parts.Tutorial.controller to the director (the run starts when the tutorial goes away).
+using System.Globalization;
 using System.Numerics;
 using Orvantis.Art;
 using Orvantis.Hud;
 using Orvantis.Menus;
 using Orvantis.Platform;
+using Orvantis.Run;
 
 namespace Orvantis.SceneBuilders;
 
@@ -111,7 +113,7 @@ public static class RunHud
             var timeGroup = Obj("TimeIndicator", top, new Vector3(0f, -1.3f, 0f));
             Plate("timePlate", timeGroup, HudIcon.Clock, Palette.Orange);
             timeIndicator = timeGroup.AddComponent<TimeIndicator>();
-            timeIndicator.time = Label("time", timeGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, "120", Color.White, TextAlignment.Left);
+            timeIndicator.time = Label("time", timeGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, TimeIndicator.Seconds(playerBIKEControl.TimeLimit).ToString(CultureInfo.InvariantCulture), Color.White, TextAlignment.Left);
             timeIndicator.time.Bold = true;
         }
 

@@ -1,3 +1,5 @@
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Platform.Tests.Backends;
 
 public class AudioDeviceTests

@@ -1,5 +1,7 @@
 using Raylib_cs;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Platform.Tests.Backends;
 
 public class KeyMapTests

@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Orvantis.Platform.Tests.Backends;
 
+using Raylib = Raylib_cs.Raylib;
+
 /// <summary>A PNG read back into RGBA bytes, with the few questions the window tests ask of it.</summary>
 internal sealed class PngPixels
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvantis.Platform.Tests.Rendering;
 
+using Orvantis.Platform.Raylib;
+
 namespace Orvantis.Platform.Tests.Backends;
 
 /// <summary>Opens a real window and looks at what it drew.</summary>

@@ -106,7 +106,7 @@ public sealed class PersistenceAndServicesTests : IDisposable
                 MenuKit.Seconds(0.2f);
             }
             Assert.True(tutorial.IsDestroyed);
-            Assert.Equal(120f, playerBIKEControl.timeToCompleteLevels);
+            Assert.Equal(playerBIKEControl.TimeLimit, playerBIKEControl.timeToCompleteLevels);
         }
     }
 

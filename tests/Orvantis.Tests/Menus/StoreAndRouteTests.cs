@@ -12,6 +12,18 @@ public sealed class StoreAndRouteTests
     static int LitSegments() => Enumerable.Range(1, 4).Count(i => MenuKit.Any("MagnetPower" + i).ActiveSelf);
 
     [Fact]
+    public void The_store_prints_the_prices_it_charges_and_its_caps()
+    {
+        MenuKit.Load();
+        OpenStore();
+        var shop = MenuKit.Any("BuyNitrous").Transform.Parent.SceneObject.GetComponent<PurchaseItems>();
+        Assert.Equal("200 coins a unit, up to 100", MenuKit.Text("NitrousLine"));
+        Assert.Equal("1000 coins a level, up to 4", MenuKit.Text("MagnetLine"));
+        Assert.Equal((200, 1000), (shop.NitrousCost, shop.MagnetCost));
+        Assert.Equal(PurchaseItems.MagnetCap, Enumerable.Range(1, 9).Count(i => SceneObject.Find("MagnetSlot" + i) != null));
+    }
+
+    [Fact]
     public void Two_hundred_coins_buy_one_nitrous_unit_and_a_second_tap_does_nothing()
     {
         MenuKit.Load(200);

@@ -149,13 +149,29 @@ public class DirectorTests
         Assert.DoesNotContain(Spawned("tree"), c => c.Name.StartsWith("tree3", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(2f, 4)]
+    [InlineData(0f, 2)]
+    [InlineData(-3f, 2)]
+    [InlineData(float.NaN, 2)]
+    [InlineData(float.PositiveInfinity, 2)]
+    public void The_spawn_rate_shortens_every_schedule_and_a_senseless_rate_runs_them_as_a_game_does(float rate, int coinRows)
+    {
+        var d = Director();
+        d.spawnRate = rate;
+        d.OnGameStart();
+        RunKit.Seconds(3.9f);
+        Assert.Equal(coinRows, Spawned("coins").Count);
+    }
+
     [Fact]
     public void The_end_of_the_run_stops_the_schedules_and_shows_the_end_menu_two_seconds_later()
     {
         var d = Director();
         playerBIKEControl.timeToCompleteLevels = 5f;
         d.OnGameStart();
-        Assert.Equal(120f, playerBIKEControl.timeToCompleteLevels);
+        Assert.Equal(playerBIKEControl.TimeLimit, playerBIKEControl.timeToCompleteLevels);
         RunKit.Seconds(2.5f);
         GamePlayController.isGameEnded = true;
         playerBIKEControl.gameEnded.Raise();

@@ -37,7 +37,7 @@ public class RiderTests
 
         ((Behaviour)rider).OnTriggerEnter(thing);
 
-        Assert.Equal(120f + seconds, playerBIKEControl.timeToCompleteLevels);
+        Assert.Equal(playerBIKEControl.TimeLimit + seconds, playerBIKEControl.timeToCompleteLevels);
         Assert.Equal(magnetOns, ons);
         Assert.Equal(coins, GamePlayController.collectedCoinsCounts);
         Assert.Equal(90f + nitrous, NitrousIndicator.NitrousCount);
@@ -153,8 +153,8 @@ public class RiderTests
     {
         LoadRider(scene);
         RunKit.Seconds(1f);
-        if (counts) Assert.InRange(playerBIKEControl.timeToCompleteLevels, 118.9f, 119.1f);
-        else Assert.Equal(120f, playerBIKEControl.timeToCompleteLevels);
+        if (counts) Assert.InRange(playerBIKEControl.timeToCompleteLevels, playerBIKEControl.TimeLimit - 1.1f, playerBIKEControl.TimeLimit - 0.9f);
+        else Assert.Equal(playerBIKEControl.TimeLimit, playerBIKEControl.timeToCompleteLevels);
     }
 
     [Fact]

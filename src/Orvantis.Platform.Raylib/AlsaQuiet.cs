@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
 
 /// <summary>
 /// Without a sound card the system's sound library prints a screenful of errors on stderr while the

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The desktop: a resizable window (borderless full screen on F11 or Alt+Enter), drawing through

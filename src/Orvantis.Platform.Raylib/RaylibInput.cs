@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad into <see cref="Input"/>: the left button is the pointer,

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// A font baked large into a mipmapped texture, with its glyph metrics copied out once so that

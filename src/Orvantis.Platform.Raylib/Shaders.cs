@@ -1,4 +1,4 @@
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
 
 /// <summary>
 /// The shaders: one instanced shader that draws every mesh, sprite and glyph, built in variants (fog,

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
 
 /// <summary>A mesh on the GPU: one interleaved vertex buffer and, when it fits 16-bit indices, an index buffer.</summary>
 internal sealed class GpuMesh

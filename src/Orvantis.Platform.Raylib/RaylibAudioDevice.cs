@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Orvantis.Platform;
+namespace Orvantis.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Sound out through raylib. Each clip is uploaded once; one-shots and plain plays take a voice

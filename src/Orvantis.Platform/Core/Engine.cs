@@ -46,6 +46,9 @@ public sealed class Engine
         Current = new Engine();
         Time.Reset();
         Input.Reset();
+        // The player's options are the player's, not the world's, but a fresh world (a test, a benchmark)
+        // must not inherit what an earlier one changed on its options screen.
+        PlayerOptions.Reset();
         Scenes.ResetState();
         return Current;
     }

@@ -66,6 +66,8 @@ public static class ArtKit
         RoadArt.BuildAll();
         SceneryArt.BuildAll();
         RiderArt.BuildAll();
+        RobotArt.BuildAll();
+        MissionMenuArt.BuildAll();
         TrafficArt.BuildAll();
         PickupArt.BuildAll();
         SkyArt.BuildAll();

@@ -3,14 +3,18 @@ using Orvantis.Platform;
 
 namespace Orvantis.Menus;
 
-/// <summary>The main buttons panel of the run menu: "Play", "Store", "more", "RateUs", "Quit".</summary>
+/// <summary>
+/// The main buttons panel of the run menu: "Play", "Store", "more", "RateUs", "Quit", and "Missions", which
+/// leads to the mission half at build index 0 and has its own renderer and texture pair.
+/// </summary>
 public sealed class MainMenu : Behaviour
 {
     public const float PickDistance = 500f;
     /// <summary>Pixels the held pointer must travel from the press before its moves count as a drag.</summary>
     public const float DragThreshold = 4f;
-    /// <summary>The desktop's options, beside the five buttons.</summary>
+    /// <summary>The desktop's options, beside the wallet.</summary>
     public const string OptionsButton = "Options";
+    public const int MissionMenu = 0;
 
     public string exitClass;
     public ExitDialog exitClassObject;
@@ -23,6 +27,9 @@ public sealed class MainMenu : Behaviour
     public string[] reviewUrls;
     public string[] MoreUrls;
     public bool isDrag;
+    /// <summary>The "Missions" button, pressed and released by the same rules as the five.</summary>
+    public Renderer missionsRender;
+    public Texture[] missionsTexture = new Texture[2];
 
     Vector2 pressedAt;
     Vector2 lastPointer;
@@ -81,6 +88,7 @@ public sealed class MainMenu : Behaviour
         MenuInput.Click();
         int index = IndexOf(hit.SceneObject.Name);
         if (index >= 0) SetTexture(menuButtonRenders[index], 1);
+        else if (hit.SceneObject.Name == "Missions") SetTexture(missionsRender, missionsTexture, 1);
     }
 
     public void MouseUp(Vector2 position)
@@ -88,6 +96,7 @@ public sealed class MainMenu : Behaviour
         // A release that ends a drag does nothing, and the pressed look stays.
         if (isDrag) return;
         for (int i = 0; i < menuButtonRenders.Length; i++) SetTexture(menuButtonRenders[i], 0);
+        SetTexture(missionsRender, missionsTexture, 0);
         if (!MenuInput.Pick(uiCamera, position, PickDistance, out hit)) return;
         switch (hit.SceneObject.Name)
         {
@@ -108,6 +117,9 @@ public sealed class MainMenu : Behaviour
             case "Quit":
                 exitClassObject?.ShowExitDialog();
                 break;
+            case "Missions":
+                Scenes.Load(MissionMenu);
+                break;
             case OptionsButton:
                 OptionsScreen.Open();
                 break;
@@ -124,9 +136,11 @@ public sealed class MainMenu : Behaviour
         _ => -1,
     };
 
-    void SetTexture(Renderer r, int which)
+    void SetTexture(Renderer r, int which) => SetTexture(r, buttonTexture, which);
+
+    static void SetTexture(Renderer r, Texture[] pair, int which)
     {
-        if (r == null || buttonTexture == null || buttonTexture.Length < 2) return;
-        r.Material.MainTexture = buttonTexture[which];
+        if (r == null || pair == null || pair.Length < 2) return;
+        r.Material.MainTexture = pair[which];
     }
 }

@@ -8,7 +8,7 @@ namespace Orvantis.SceneBuilders;
 
 public static partial class MenuScenes
 {
-    // ---- main buttons: "Play", "Store", "more", "RateUs", "Quit"
+    // ---- main buttons: "Play", "Store", "more", "RateUs", "Quit"; "Missions" under the rider stand
 
     static void BuildMain(SceneObject panel, Camera uiCamera, SceneObject riders, SceneObject storePanel)
     {
@@ -25,8 +25,14 @@ public static partial class MenuScenes
         foreach (var (button, icon) in icons)
             Ui.Image("icon", button.SceneObject, -148f, 0f, 50f, 50f, HudArt.Icon(icon), Color.White, -1f);
 
-        var options = Ui.Button(Menus.MainMenu.OptionsButton, panel, 0f, 0f, 230f, 70f, "Options", Pair(MenuArt.Muted)[0], 32f, z: 2f);
-        Ui.Anchor(options, -1f, -1f, 135f, 55f);
+        // The way into the mission half stands apart from the five, in its own colour.
+        var missionTextures = Pair(Color.Hex("#f0903a"));
+        var missions = Ui.Button("Missions", panel, -330f, -262f, 380f, 84f, "Missions", missionTextures[0], 38f, z: 2f);
+        Ui.Image("icon", missions.SceneObject, -148f, 0f, 52f, 52f, HudArt.Icon(HudIcon.Robot), Color.White, -1f);
+
+        // The desktop's options sit at the top, beside the wallet.
+        var options = Ui.Button(Menus.MainMenu.OptionsButton, panel, 0f, 0f, 220f, 64f, "Options", Pair(MenuArt.Muted)[0], 30f, z: 2f);
+        Ui.Anchor(options, 1f, 1f, -410f, -46f);
 
         var menu = panel.AddComponent<MainMenu>();
         panel.AddComponent<MainButtons>();
@@ -37,5 +43,7 @@ public static partial class MenuScenes
         menu.BIKESelection = riders;
         menu.reviewUrls = Array.Empty<string>();
         menu.MoreUrls = Array.Empty<string>();
+        menu.missionsRender = missions;
+        menu.missionsTexture = missionTextures;
     }
 }

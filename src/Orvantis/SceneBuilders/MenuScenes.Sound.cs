@@ -8,7 +8,7 @@ namespace Orvantis.SceneBuilders;
 
 public static partial class MenuScenes
 {
-    static void BuildSound()
+    internal static void BuildSound()
     {
         var obj = new SceneObject("SoundController");
         obj.AddComponent<AudioSource>();

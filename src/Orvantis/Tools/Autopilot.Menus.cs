@@ -8,7 +8,10 @@ public static partial class Autopilot
 {
     static Vector2? menuRelease;
 
-    /// <summary>Taps through the splash, the menu, the rider selection, a mode and a route; closes ads and the quit question.</summary>
+    /// <summary>
+    /// Taps through the splash, the menu, the rider selection, a mode and a route, or the Missions button when
+    /// it is the missions' turn; closes ads and the quit question.
+    /// </summary>
     static partial void RegisterMenus()
     {
         Add(() =>
@@ -31,9 +34,15 @@ public static partial class Autopilot
                     if (Active("buyPopUp")) return MenuTap("NO");
                     if (Active("InAPPMenu")) return MenuTap("BACK");
                     if (Active("StoreMenu")) return MenuTap("BackBtn");
-                    if (Active("levelSelection")) return MenuTap("highway");
+                    if (Active("levelSelection"))
+                    {
+                        MissionMenuPilot.RunChosen();
+                        return MenuTap("highway");
+                    }
                     if (Active("BIKESelection")) return MenuTap(Active("play") ? "play" : "next");
-                    return MenuTap("Play");
+                    var button = MissionMenuPilot.RunMenuButton();
+                    if (button == "Missions") MissionMenuPilot.MissionsChosen();
+                    return MenuTap(button);
             }
             return false;
         });

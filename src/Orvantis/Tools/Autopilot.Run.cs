@@ -24,8 +24,8 @@ public static partial class Autopilot
 
 /// <summary>
 /// Drives a run with the chosen pilot, writes one log line when a run ends (how long it lasted from the
-/// start of traffic, how far, and what ended it), and after the score has counted up taps "PlayAgain".
-/// Touches no other button of the run.
+/// start of traffic, how far, and what ended it), and after the score has counted up taps "PlayAgain", or
+/// "mainmenu" when the run was started from the menu so the missions get their turn. Touches no other button of the run.
 /// </summary>
 static class RunPilot
 {
@@ -127,7 +127,7 @@ static class RunPilot
         if (menu == null || !menu.ActiveInHierarchy) return false;
         if (endMenuSince < 0f) endMenuSince = Time.UnscaledTime;
         if (Time.UnscaledTime - endMenuSince < ScoreWait) return false;
-        if (!InputScript.TryScreenPointOf("PlayAgain", out tapPoint)) return false;
+        if (!InputScript.TryScreenPointOf(MissionMenuPilot.AfterRunButton(), out tapPoint)) return false;
         Input.SetPointer(true, tapPoint);
         tapPhase = 1;
         return true;

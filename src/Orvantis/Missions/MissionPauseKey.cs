@@ -1,0 +1,24 @@
+using Orvantis.Platform;
+using Orvantis.Shared;
+
+namespace Orvantis.Missions;
+
+/// <summary>
+/// Escape (the back key) and the player's pause key (at first P and the gamepad's Start) in a level: they open the pause dialog once the level has
+/// started, resume from it, and from a result dialog go back to the mission menu. A stray key press never
+/// throws a running level away.
+/// </summary>
+public sealed class MissionPauseKey : Behaviour
+{
+    public GameDialogs dialogs;
+    public TimeController clock;
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed && !Controls.MissionPause.Pressed) return;
+        if (dialogs == null) return;
+        if (dialogs.LevelDecided) dialogs.Btn_Main();
+        else if (dialogs.IsPaused) dialogs.Btn_Resume();
+        else if (clock != null && clock.Enabled) clock.Pause();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Orvantis.Missions;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+
+namespace Orvantis.Tools;
+
+public static partial class Autopilot
+{
+    static partial void RegisterMissionLevels() => Add(Level1Pilot.Step);
+}
+
+/// <summary>
+/// Plays Level 1 through the same inputs a player has: walks the hero to the car, drives up the main
+/// street behind the traffic and waits for people crossing, steps out at the drop-off and punches
+/// "enemy2" down. Taps Next on the success dialog, Restart on a failed one and Resume when paused.
+/// </summary>
+static class Level1Pilot
+{
+    /// <summary>The drive: up the east lane to the top of the street, then into the drop-off bay.</summary>
+    static readonly Vector3[] Route = { new(3.5f, 0f, -60f), new(3.5f, 0f, 92f), Level1.DropOff };
+    const float CruiseSpeed = 11f;
+    const float LookAhead = 13f;
+    const float Corridor = 2.6f;
+
+    static GameDialogs dialogs;
+    static SceneObject hero, car;
+    static CollisionDetection director;
+    static int leg;
+    static bool punchDown;
+    static Vector2? release;
+    static readonly List<SceneObject> obstacles = new(16);
+
+    public static bool Step()
+    {
+        if (Scenes.ActiveName != "Level1")
+        {
+            dialogs = null;
+            return false;
+        }
+        if (release.HasValue)
+        {
+            Input.SetPointer(false, release.Value);
+            release = null;
+            return true;
+        }
+        if (dialogs == null || dialogs.IsDestroyed)
+        {
+            if (!Find()) return false;
+        }
+        if (dialogs.LevelDecided)
+        {
+            MissionInput.Clear();
+            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
+        }
+        if (dialogs.IsPaused) return Tap("Btn_Resume");
+
+        switch (CollisionDetection.counterarrowcar)
+        {
+            case 0: WalkTo(SceneObject.Find("Cube22")?.Transform.Position ?? Level1.CarStart); break;
+            case 1: Drive(); break;
+            default: Fight(); break;
+        }
+        return true;
+    }
+
+    static bool Find()
+    {
+        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+        hero = SceneObject.Find("Hero");
+        car = SceneObject.Find("car");
+        director = hero?.GetComponent<CollisionDetection>();
+        leg = 0;
+        punchDown = false;
+        if (dialogs == null || hero == null || car == null || director == null) return false;
+        ObstaclesOf("person");
+        return true;
+    }
+
+    static void ObstaclesOf(string tag)
+    {
+        obstacles.Clear();
+        foreach (var o in SceneObject.FindAllWithTag(tag)) obstacles.Add(o);
+        foreach (var o in SceneObject.FindAllWithTag("trafficCar")) obstacles.Add(o);
+    }
+
+    static bool Tap(string name)
+    {
+        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
+        Input.SetPointer(true, p);
+        release = p;
+        return true;
+    }
+
+    static void WalkTo(Vector3 goal)
+    {
+        var t = hero.Transform;
+        float turn = TurnToward(t, goal, 25f);
+        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
+    }
+
+    /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
+    static float TurnToward(Transform t, Vector3 goal, float fullAt)
+    {
+        var to = goal - t.Position;
+        to.Y = 0;
+        var f = t.Forward;
+        f.Y = 0;
+        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return 0f;
+        float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * MathX.Rad2Deg;
+        // Positive angle: the goal lies to the left (counter-clockwise seen from above); turning right is +x.
+        return Math.Clamp(-angle / fullAt, -1f, 1f);
+    }
+
+    static void Drive()
+    {
+        var t = car.Transform;
+        var goal = Route[Math.Min(leg, Route.Length - 1)];
+        var flat = new Vector3(t.Position.X, 0f, t.Position.Z);
+        if (leg < Route.Length - 1 && Vector3.Distance(flat, goal) < 4f) leg++;
+        goal = Route[Math.Min(leg, Route.Length - 1)];
+
+        float steer = TurnToward(t, goal, 20f);
+        float speed = car.GetComponent<CarDrive>()?.ForwardSpeed ?? 0f;
+        float wanted = leg == Route.Length - 1 ? 5f : CruiseSpeed;
+        if (Blocked(t)) wanted = 0f;
+        float pedal = speed < wanted - 0.5f ? 1f : speed > wanted + 0.5f ? -1f : 0f;
+        MissionInput.SetJoystick(new Vector2(steer, pedal));
+    }
+
+    /// <summary>Someone or something stands in the lane ahead.</summary>
+    static bool Blocked(Transform t)
+    {
+        var f = t.Forward;
+        f.Y = 0;
+        f = Vector3.Normalize(f);
+        var side = new Vector3(f.Z, 0f, -f.X);
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var d = o.Transform.Position - t.Position;
+            d.Y = 0;
+            float ahead = Vector3.Dot(d, f);
+            float across = MathF.Abs(Vector3.Dot(d, side));
+            if (ahead > 0f && ahead < LookAhead && across < Corridor + (o.CompareTag("person") ? 2.5f : 0f)) return true;
+        }
+        return false;
+    }
+
+    static void Fight()
+    {
+        var fighter = SceneObject.Find("enemy2");
+        if (fighter == null)
+        {
+            MissionInput.SetJoystick(Vector2.Zero);
+            return;
+        }
+        var t = hero.Transform;
+        var to = fighter.Transform.Position - t.Position;
+        to.Y = 0;
+        float d = to.Length();
+        float turn = TurnToward(t, fighter.Transform.Position, 20f);
+        bool engaged = director.enemy == fighter;
+        // Walk into it to wake it, then stand and punch.
+        float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
+        MissionInput.SetJoystick(new Vector2(turn, forward));
+        bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;
+        MissionInput.SetButton(MissionAction.Punch, swing);
+        punchDown = swing;
+    }
+}

@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     double lastFrame;
     bool started, resumed;
     int windowedWidth, windowedHeight;
+    CursorShape shownCursor;
 
     int targetFps = 60;
 
@@ -131,8 +132,15 @@ public sealed class RaylibBackend : IBackend, IDisplay
     public void Present()
     {
         if (!started) return;
+        var cursor = PointerCursor.Resolve();
+        if (cursor != shownCursor)
+        {
+            shownCursor = cursor;
+            Raylib.SetMouseCursor(cursor == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (PlayerOptions.ShowFps) Raylib.DrawFPS(12, Raylib.GetRenderHeight() - 32);
         if (pendingCaptures.Count > 0)
         {
             foreach (var path in pendingCaptures) WriteFrame(path);

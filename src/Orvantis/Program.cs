@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Platform.Raylib;
 using Orvantis.SceneBuilders;
@@ -82,6 +83,7 @@ public static class Program
         Log.Write("orvantis starting " + DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
         Prefs.Open(data);
         Controls.Install();
+        PointerCursor.Resolver = ButtonCursor.Resolve;
         PlayerOptions.Open(data);
         // The window opens as the player left it, unless the command line says otherwise.
         if (!parsed.GetValue(headless))

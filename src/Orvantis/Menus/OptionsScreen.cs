@@ -13,7 +13,7 @@ namespace Orvantis.Menus;
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
-    public const int Layer = 29;
+    public const int Layer = 28;
     static readonly Vector3 Place = new(0f, -9000f, 0f);
     const float PickDistance = 50f;
 

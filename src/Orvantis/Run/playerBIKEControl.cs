@@ -266,7 +266,7 @@ public class playerBIKEControl : Behaviour
         gameEnded.Raise();
 
         var cam = SceneObject.FindWithTag("MainCamera");
-        if (cam != null) Tween.ShakePosition(cam, Vector3.One, 0.6f);
+        if (cam != null && !PlayerOptions.ReducedMotion) Tween.ShakePosition(cam, Vector3.One, 0.6f);
 
         if (body != null) body.Constraints = BodyConstraints.FreezeAll;
 

@@ -61,4 +61,32 @@ public class DeniedFeedbackTests : IDisposable
         Assert.DoesNotContain("Denied", recorder.OneShots);
         Assert.Equal(3, BIKESelection.counter);
     }
+
+    [Theory]
+    [InlineData(0, 0, "BuyNitrous", true)]
+    [InlineData(5000, 100, "BuyNitrous", true)]
+    [InlineData(5000, 4, "BuyMagnet", true)]
+    [InlineData(5000, 0, "BuyNitrous", false)]
+    [InlineData(5000, 0, "BuyMagnet", false)]
+    public void A_purchase_the_store_refuses_buzzes(int coins, int owned, string button, bool denied)
+    {
+        MenuKit.Load(coins, stored => stored[button == "BuyNitrous" ? "NitrousCount" : "MagnetCount"] = owned);
+        AudioWorld.Device = recorder;
+        MenuKit.Tap("Store");
+        MenuKit.Tap(button);
+        Assert.Equal(denied, recorder.OneShots.Contains("Denied"));
+        Assert.Equal(denied, MenuKit.Coins == coins);
+    }
+
+    [Fact]
+    public void The_locked_city_route_buzzes_and_the_route_panel_stays()
+    {
+        MenuKit.Load(0);
+        AudioWorld.Device = recorder;
+        MenuKit.OpenRiders();
+        MenuKit.Tap("play");
+        MenuKit.Tap("citylock");
+        Assert.Contains("Denied", recorder.OneShots);
+        Assert.True(MenuKit.Shown("levelSelection"));
+    }
 }

@@ -150,11 +150,11 @@ public sealed class RaylibBackend : IBackend, IDisplay
     }
 
     /// <summary>Draws the current frame again without showing it and saves it, so the file matches what was presented.</summary>
-    public void SaveScreenshot(string path)
+    public string SaveScreenshot(string path)
     {
-        if (!started) { Log.Write("no window: screenshot skipped"); return; }
+        if (!started) { Log.Write("no window: screenshot skipped"); return "there is no window"; }
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        WriteFrame(path);
+        return WriteFrame(path);
     }
 
     void IDisplay.CaptureScreenshot(string path)
@@ -193,7 +193,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
         if (!IsBorderless) Raylib.SetWindowSize(windowedWidth, windowedHeight);
     }
 
-    unsafe void WriteFrame(string path)
+    unsafe string WriteFrame(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -202,7 +202,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
             int size = 0;
             byte* png;
             fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
-            if (png == null || size <= 0) { Log.Write("screenshot " + path + ": could not encode the frame"); return; }
+            if (png == null || size <= 0) { Log.Write("screenshot " + path + ": could not encode the frame"); return "the frame could not be encoded"; }
             try
             {
                 var full = Path.GetFullPath(path);
@@ -211,10 +211,12 @@ public sealed class RaylibBackend : IBackend, IDisplay
                 using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
                     file.Write(new ReadOnlySpan<byte>(png, size));
                 Log.Write("screenshot saved: " + full);
+                return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Write("screenshot " + path + " not saved: " + e.Message);
+                return e.Message;
             }
             finally { Raylib.MemFree(png); }
         }

@@ -27,6 +27,8 @@ internal sealed class RaylibInput
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     };
     readonly bool[] tapped = new bool[512];
+    // Set on the first poll, once the window this input belongs to is open.
+    bool listening;
 
     static (Key, KeyboardKey)[] MapKeys()
     {
@@ -60,7 +62,12 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X * pointerScaleX, mouse.Y * pointerScaleY);
-        Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), position);
+        if (!listening)
+        {
+            listening = true;
+            QuickClicks.Install();
+        }
+        Input.SetPointer(QuickClicks.LeftDown(Raylib.IsMouseButtonDown(MouseButton.Left)), position);
 
         float stick = 0;
         bool pad = Raylib.IsGamepadAvailable(0);

@@ -16,9 +16,9 @@ public static class Program
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, benchmarks, checks)." };
         var scene = new Option<string>("--scene") { Description = "Start in this scene (name or build index)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source (reproducible runs)." };
+        var frames = WholeNumber("--frames", "Stop after this many frames.");
+        var seconds = Number("--seconds", "Stop after this many seconds.", double.Parse);
+        var seed = WholeNumber("--seed", "Seed of the random source (reproducible runs).");
         var input = new Option<string>("--input") { Description = "Input script: FRAME COMMAND ARGS per line." };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings, log and screenshots." };
         var report = new Option<string>("--report") { Description = "Write a JSON report to this file at the end." };
@@ -27,7 +27,7 @@ public static class Program
         var noAds = new Option<bool>("--no-ads") { Description = "Every ad load fails." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive runs and menus automatically." };
         var pilot = new Option<string>("--pilot") { Description = "Who drives runs under --autopilot: expert (default) or average (an ordinary player; implies --autopilot)." };
-        var dt = new Option<float?>("--dt") { Description = "Fixed frame delta in seconds for --headless (default 1/60)." };
+        var dt = Number("--dt", "Fixed frame delta in seconds for --headless (default 1/60).", float.Parse);
         var screenshot = new Option<string[]>("--screenshot") { Description = "FRAME:FILE — save the window at that frame (repeatable).", AllowMultipleArgumentsPerToken = false };
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
@@ -48,6 +48,7 @@ public static class Program
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
             return parsed.Invoke();
 
+        bool isHeadless = parsed.GetValue(headless);
         var shots = new List<(int frame, string path)>();
         foreach (var s in parsed.GetValue(screenshot) ?? Array.Empty<string>())
         {
@@ -56,6 +57,7 @@ public static class Program
                 return Fail("--screenshot expects FRAME:FILE, got '" + s + "'");
             shots.Add((f, s.Substring(colon + 1)));
         }
+        if (isHeadless && shots.Count > 0) return Fail("--screenshot needs the window; leave out --headless");
         var window = new WindowOptions { Fullscreen = parsed.GetValue(fullscreen) && !parsed.GetValue(windowed) };
         var sizeText = parsed.GetValue(size);
         if (sizeText != null)
@@ -73,14 +75,43 @@ public static class Program
         var fixedDt = parsed.GetValue(dt);
         if (fixedDt.HasValue && !(fixedDt > 0 && fixedDt <= 1)) return Fail("--dt must be in (0, 1]");
 
-        string data = parsed.GetValue(dataDir) ?? Prefs.DefaultDataDir();
+        InputScript script = null;
+        var inputPath = parsed.GetValue(input);
+        if (inputPath != null)
+        {
+            try { script = InputScript.Load(inputPath); }
+            catch (FormatException e) { return Fail(e.Message); }
+            catch (IOException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
+            catch (UnauthorizedAccessException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
+        }
+        // Found out now rather than after the whole run has played.
+        var reportPath = parsed.GetValue(report);
+        if (reportPath != null && !CanWrite(reportPath, out var whyNot)) return Fail("cannot write the report " + reportPath + ": " + whyNot);
+
+        // A headless run is a check, not a player's session: without a folder of its own it gets a fresh one.
+        string data = parsed.GetValue(dataDir);
+        bool temporaryData = false;
+        if (data == null && isHeadless)
+        {
+            try { data = Directory.CreateTempSubdirectory("orvantis-headless-").FullName; }
+            catch (IOException e) { return Fail("cannot make a temporary data folder: " + e.Message); }
+            temporaryData = true;
+        }
+        data ??= Prefs.DefaultDataDir();
         try { data = Path.GetFullPath(data); }
         catch (Exception e) { return Fail("--data-dir '" + data + "' is not a usable path: " + e.Message); }
         Application.DataPath = data;
         Application.DevMode = parsed.GetValue(dev);
         Log.Verbose = parsed.GetValue(verbose);
-        Log.OpenFile(parsed.GetValue(logFile) ?? Path.Combine(data, "orvantis.log"));
+        SaveStatus.ToStderr = true;
+        // The folder's owner writes its log; a second game on the same folder keeps its log in memory.
+        var folder = DataFolder.Claim(data);
+        var logPath = parsed.GetValue(logFile);
+        if (logPath != null || folder == DataFolder.State.Owned) Log.OpenFile(logPath ?? Path.Combine(data, "orvantis.log"));
         Log.Write("orvantis starting " + DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
+        if (temporaryData) Log.Write("headless run without --data-dir: using the fresh folder " + data);
+        if (folder != DataFolder.State.Owned) Log.Write("data folder: " + DataFolder.Problem + "; the log is kept in memory");
+        StoredKeys.LimitStoredValues();
         Prefs.Open(data);
         Controls.Install();
         PointerCursor.Resolver = ButtonCursor.Resolve;
@@ -103,16 +134,6 @@ public static class Program
         }
         Rng.Reseed(parsed.GetValue(seed) ?? Environment.TickCount);
 
-        InputScript script = null;
-        var inputPath = parsed.GetValue(input);
-        if (inputPath != null)
-        {
-            try { script = InputScript.Load(inputPath); }
-            catch (FormatException e) { return Fail(e.Message); }
-            catch (IOException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
-            catch (UnauthorizedAccessException e) { return Fail("cannot read input script " + inputPath + ": " + e.Message); }
-        }
-
         BuildList.RegisterAll();
         int startIndex = BuildList.FirstScene();
         var sceneArg = parsed.GetValue(scene);
@@ -124,12 +145,11 @@ public static class Program
         }
         if (startIndex < 0) return Fail("the build list is empty");
 
-        bool isHeadless = parsed.GetValue(headless);
-        var reportPath = parsed.GetValue(report);
         var memory = new List<(double seconds, long bytes, int objects)>();
         var clock = Stopwatch.StartNew();
         int framesRun = 0;
         string exception = null;
+        var failedShots = new List<string>();
         IBackend backend = null;
         try
         {
@@ -154,7 +174,11 @@ public static class Program
                     if (isHeadless && reportPath != null && frame % 3600 == 3599)
                         memory.Add((Math.Round(simulated, 1), GC.GetTotalMemory(true), Engine.Current.ActiveObjectCount));
                     foreach (var (f, path) in shots)
-                        if (f == frame) backend.SaveScreenshot(path);
+                    {
+                        if (f != frame) continue;
+                        var error = backend.SaveScreenshot(path);
+                        if (error != null) failedShots.Add("the screenshot of frame " + f.ToString(CultureInfo.InvariantCulture) + " was not saved to " + path + ": " + error);
+                    }
                 });
         }
         catch (Exception e)
@@ -175,13 +199,78 @@ public static class Program
             try
             {
                 double secs = isHeadless ? framesRun * (fixedDt ?? 1f / 60f) : clock.Elapsed.TotalSeconds;
-                File.WriteAllText(reportPath, Report.Build(framesRun, secs, exception, memory));
+                File.WriteAllText(reportPath, Report.Build(framesRun, secs, exception, memory, temporaryData));
             }
             catch (Exception e) { Console.Error.WriteLine("orvantis: cannot write the report " + reportPath + ": " + e.Message); }
         }
+        foreach (var (f, path) in shots)
+            if (f >= framesRun)
+                failedShots.Add("the screenshot of frame " + f.ToString(CultureInfo.InvariantCulture) + " was not taken: the run ended after "
+                    + framesRun.ToString(CultureInfo.InvariantCulture) + " frames");
+        foreach (var line in failedShots)
+        {
+            Log.Write(line);
+            Console.Error.WriteLine("orvantis: " + line);
+        }
         Log.Close();
+        DataFolder.Release();
+        if (temporaryData)
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         if (exception != null) Console.Error.WriteLine("orvantis: " + FirstLine(exception));
-        return exception == null ? 0 : 1;
+        return exception == null && failedShots.Count == 0 ? 0 : 1;
+    }
+
+    static Option<int?> WholeNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+            r.AddError(name + " expects a whole number, got '" + text + "'");
+            return null;
+        },
+    };
+
+    static Option<T?> Number<T>(string name, string description, Func<string, IFormatProvider, T> parse) where T : struct => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            try { return parse(text, CultureInfo.InvariantCulture); }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                r.AddError(name + " expects a number, got '" + text + "'");
+                return null;
+            }
+        },
+    };
+
+    /// <summary>A file can be written at the path: it is not a folder or a FIFO, and its folder takes new files.</summary>
+    static bool CanWrite(string path, out string whyNot)
+    {
+        whyNot = null;
+        var kind = FileKind.Of(path, out var what);
+        if (kind is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+        {
+            whyNot = "it is " + what + ", not a file";
+            return false;
+        }
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (kind == FileKind.Kind.Missing) File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            whyNot = e.Message;
+            return false;
+        }
     }
 
     static string FirstLine(string s)
@@ -221,7 +310,7 @@ public static class Program
         }
 
         public void Present() => inner.Present();
-        public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public string SaveScreenshot(string path) => inner.SaveScreenshot(path);
         public void Dispose() { }
     }
 }

@@ -18,6 +18,6 @@ public interface IBackend : IDisposable
     bool BeginFrame(out float delta);
     /// <summary>Draws what the cameras see and shows it.</summary>
     void Present();
-    /// <summary>Saves the current frame as a PNG.</summary>
-    void SaveScreenshot(string path);
+    /// <summary>Saves the current frame as a PNG; null when it was saved, otherwise why not.</summary>
+    string SaveScreenshot(string path);
 }

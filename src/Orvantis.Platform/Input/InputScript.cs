@@ -59,7 +59,30 @@ public sealed class InputScript
         return new InputScript(list);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The longest script file read, and the longest line in it.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024, MaxLineLength = 4096;
+
+    /// <summary>
+    /// Reads a script file: a regular file of at most <see cref="MaxFileBytes"/> with lines of at most
+    /// <see cref="MaxLineLength"/> characters, or a <see cref="FormatException"/> saying what is wrong.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        using var fs = FileKind.OpenRegular(path, MaxFileBytes, out var why)
+            ?? throw new FormatException("input script " + path + " cannot be used: " + why);
+        using var reader = new StreamReader(fs);
+        var text = reader.ReadToEnd();
+        int lineStart = 0, lineNumber = 1;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (i - lineStart > MaxLineLength)
+                throw new FormatException($"{path} line {lineNumber}: longer than {MaxLineLength} characters");
+            lineStart = i + 1;
+            lineNumber++;
+        }
+        return Parse(text, path);
+    }
 
     static Command ParseLine(string line)
     {

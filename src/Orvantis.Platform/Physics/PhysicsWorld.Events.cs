@@ -222,16 +222,16 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
     }
 
+    // What a step found happened to both sides: a handler that removes its own collider (or the other one) does
+    // not hide the contact from the other side; a side that left the world in a handler hears no more of it.
     void Dispatch()
     {
         for (int i = 0; i < events.Count; i++)
         {
             var ev = events[i];
             var p = ev.Pair;
-            if (!p.A.Reporting || !p.B.Reporting) continue;
-            Deliver(ev.Kind, p, p.A, p.B, -p.Normal);
-            if (!p.A.Reporting || !p.B.Reporting) continue;
-            Deliver(ev.Kind, p, p.B, p.A, p.Normal);
+            if (p.A.Alive) Deliver(ev.Kind, p, p.A, p.B, -p.Normal);
+            if (p.B.Alive) Deliver(ev.Kind, p, p.B, p.A, p.Normal);
         }
         events.Clear();
         foreach (var r in released)
@@ -262,7 +262,7 @@ public sealed partial class PhysicsWorld
         var obj = self.Collider.SceneObject;
         Send(obj, kind, self, other, col);
         var bodyObj = self.Body?.Rb.SceneObject;
-        if (bodyObj != null && bodyObj != obj && self.Reporting && other.Reporting) Send(bodyObj, kind, self, other, col);
+        if (bodyObj != null && bodyObj != obj && self.Alive) Send(bodyObj, kind, self, other, col);
     }
 
     static Vector3 VelocityOf(ColliderEntry e) => e.Body?.StepVelocity ?? Vector3.Zero;
@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             catch (Exception e) { Engine.Report(e, b); }
-            if (!self.Reporting || !other.Reporting) return;
+            if (!self.Alive) return;
         }
     }
 }

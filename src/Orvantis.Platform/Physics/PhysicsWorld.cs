@@ -40,12 +40,14 @@ namespace Orvantis.Platform;
 // Delivery
 //   After each fixed step, from a list collected during the step, never inside Jitter. Each event goes to
 //   the behaviours of the collider's object and, when the rigid body sits on another object (a parent), to
-//   that object's behaviours too; both sides of a pair hear it, lower collider id first. Behaviours get it
-//   even while disabled (their object is active). A handler may remove or change either collider, start
-//   routines or move things: the next event is checked first.
-//   Every overlap reports one entry and one exit. A collider that is disabled, removed, on a deactivated
-//   object or marked for removal (IsDestroyed) stops at once: no exit fires for its overlaps, nothing more
-//   is delivered for it, rays skip it. Enabled again while still overlapping, it reports a new entry.
+//   that object's behaviours too; both sides of a pair hear it in the same step, lower collider id first,
+//   whatever the first side's handler did to either collider. Behaviours get it even while disabled (their
+//   object is active). A handler may remove or change either collider, start routines or move things.
+//   Every overlap reports one entry and one exit. A collider marked for removal (IsDestroyed) still hears
+//   and is heard in the rest of the step's events; from the next step on it reports nothing, and rays skip
+//   it at once. A collider disabled, removed or deactivated hears nothing more from that moment (the other
+//   side still hears the events of the step). No exit fires for the overlaps of a collider that left or
+//   was marked. Enabled again while still overlapping, it reports a new entry.
 //   Collision carries the other collider, one contact point with the normal pointing from the other collider
 //   toward this one, and the relative velocity going into the step. Exit carries no contact points.
 //   The Collision objects are reused from one callback to the next: copy what you keep.

@@ -13,17 +13,24 @@ public static partial class Prefs
 {
     const string FileName = "prefs.json";
     const string TempSuffix = ".tmp";
+    // At most this many lines about the bad values of one file; the rest is counted.
+    const int MaxProblemLines = 20;
 
     static readonly Lock gate = new();
     static readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     static readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    static readonly List<string> problems = new();
 
     // Read without the lock by Flush's fast path; every write happens under the lock.
     static volatile bool dirty;
     static bool saveFailing;
+    // The folder belongs to another game, or the file is there but cannot be opened: nothing is written
+    // this session, so that nothing the player had is replaced.
+    static bool savingOff;
     static long lastFailureTick;
+    const string CannotWrite = "Progress is not being saved: the data folder cannot be written.";
     const long RetryMilliseconds = 1000;
-    // An unreadable file that could not be moved aside at Open; it is moved before the
+    // A bad file that could not be moved aside at Open; it is moved before the
     // first save so that saving never destroys it.
     static string badFileToKeep;
     static string filePath, tempPath;
@@ -42,8 +49,10 @@ public static partial class Prefs
     }
 
     /// <summary>
-    /// Replaces the values in memory by those stored in <paramref name="dataDir"/>. A missing file means
-    /// no values; an unreadable one is moved aside as prefs.json.bad-&lt;UTC time&gt; and defaults are used.
+    /// Replaces the values in memory by those stored in <paramref name="dataDir"/>. A missing file means no
+    /// values. A file that was read keeps every good value; when some were bad or out of range it is moved
+    /// aside as prefs.json.bad-&lt;UTC time&gt; and the good values are saved in its place. A file that cannot
+    /// be opened, or a folder another game owns, is left alone and nothing is saved this session.
     /// </summary>
     public static void Open(string dataDir)
     {
@@ -65,37 +74,64 @@ public static partial class Prefs
                 return;
             }
             var path = filePath = Path.Combine(DataDir, FileName);
-            tempPath = path + TempSuffix;
+            tempPath = TempName(path);
 
-            // A leftover temp file is an unfinished save; the rename never happened, so the main file is intact.
-            try { File.Delete(tempPath); } catch (Exception) { }
-
-            if (!File.Exists(path) && !Directory.Exists(path)) return;
-
-            string error;
-            try
+            var claim = DataFolder.Claim(DataDir);
+            if (claim == DataFolder.State.InUse)
             {
-                var bytes = ReadCapped(path);
-                error = bytes == null ? TooLarge : Parse(bytes, ints, floats);
+                savingOff = true;
+                Log.Write("prefs: " + DataFolder.Problem + "; reading it, saving nothing");
+                SaveStatus.StopForSession("Progress is not being saved: another Orvantis is using the data folder.", DataFolder.Problem);
             }
-            catch (Exception e)
+            else if (claim == DataFolder.State.Unusable)
             {
-                error = e.Message;
+                // Saving is tried again as usual and says so when it works.
+                saveFailing = true;
+                lastFailureTick = Environment.TickCount64;
+                Log.Write("prefs: " + DataFolder.Problem + "; values are kept in memory and saving is retried");
+                SaveStatus.SaveFailed(CannotWrite, DataFolder.Problem);
             }
-            if (error == null) return;
+            // Unfinished saves of a game that died; only the owner may clear them, the other game may be saving.
+            if (claim == DataFolder.State.Owned) RemoveLeftoverTemps();
 
-            ints.Clear();
-            floats.Clear();
+            var kind = FileKind.Of(path, out var what);
+            if (kind == FileKind.Kind.Missing) return;
+            byte[] bytes = null;
+            string cannotOpen = kind == FileKind.Kind.Regular ? null : "it is " + what + ", not a file";
+            if (cannotOpen == null)
+            {
+                try { bytes = ReadCapped(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { cannotOpen = e.Message; }
+            }
+            if (cannotOpen != null)
+            {
+                savingOff = true;
+                Log.Write("prefs: cannot open " + path + " (" + cannotOpen + "); it is left as it is and nothing is saved this session");
+                SaveStatus.StopForSession("Progress is not being saved this session: the saved game cannot be opened.", path + ": " + cannotOpen);
+                return;
+            }
+
+            problems.Clear();
+            if (bytes == null) problems.Add(TooLarge + "; nothing was read");
+            else Parse(bytes, ints, floats, problems);
+            ApplyLimits(problems);
+            if (problems.Count == 0) return;
+
+            for (int i = 0; i < problems.Count && i < MaxProblemLines; i++) Log.Write("prefs: " + path + ": " + problems[i]);
+            if (problems.Count > MaxProblemLines) Log.Write("prefs: " + path + ": " + (problems.Count - MaxProblemLines) + " more like these");
+            problems.Clear();
+            // The good values replace the file; the original is kept beside it for whoever wants it.
+            dirty = true;
+            if (savingOff) return;
             try
             {
                 var kept = MoveAside(path);
-                Log.Write("prefs: " + path + " is unreadable (" + error + "); moved it to " + Path.GetFileName(kept) + " and using defaults");
+                Log.Write("prefs: kept the original as " + Path.GetFileName(kept));
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 badFileToKeep = path;
-                Log.Write("prefs: " + path + " is unreadable (" + error + ") and could not be moved aside (" + e.Message
-                    + "); using defaults, it will be moved before the next save");
+                Log.Write("prefs: could not move " + path + " aside (" + e.Message + "); it is moved before the next save");
             }
         }
     }
@@ -194,12 +230,13 @@ public static partial class Prefs
         if (saveFailing && !force && Environment.TickCount64 - lastFailureTick < RetryMilliseconds) return;
         lock (gate)
         {
-            if (!dirty || DataDir == null) return;
+            if (!dirty || DataDir == null || savingOff) return;
             var path = filePath;
-            var tmp = tempPath;
+            string tmp = null;
             try
             {
-                Directory.CreateDirectory(DataDir);
+                if (DataFolder.Status != DataFolder.State.Owned && DataFolder.Claim(DataDir) != DataFolder.State.Owned)
+                    throw new IOException(DataFolder.Problem);
                 if (badFileToKeep != null)
                 {
                     if (File.Exists(badFileToKeep) || Directory.Exists(badFileToKeep))
@@ -209,22 +246,29 @@ public static partial class Prefs
                     }
                     badFileToKeep = null;
                 }
-                WriteReplacing(path, tmp, Serialise());
+                var bytes = Serialise();
+                // What is written must be what the next start reads.
+                if (bytes.Length > MaxFileBytes) throw new IOException("the settings would be " + TooLarge);
+                tmp = tempPath;
+                WriteReplacing(path, tmp, bytes);
+                tmp = null;
                 dirty = false;
+                SaveStatus.SaveWorked();
                 if (saveFailing)
                 {
                     saveFailing = false;
                     Log.Write("prefs: saved " + path + " again");
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 lastFailureTick = Environment.TickCount64;
-                try { File.Delete(tmp); } catch (Exception) { }
+                if (tmp != null) try { File.Delete(tmp); } catch (Exception) { }
                 if (!saveFailing)
                 {
                     saveFailing = true;
                     Log.Write("prefs: could not save " + path + " (" + e.Message + "); values are kept in memory and saving is retried");
+                    SaveStatus.SaveFailed(CannotWrite, path + ": " + e.Message);
                 }
             }
         }
@@ -242,8 +286,25 @@ public static partial class Prefs
         floats.Clear();
         dirty = false;
         saveFailing = false;
+        savingOff = false;
         badFileToKeep = null;
         DataDir = filePath = tempPath = null;
+        DataFolder.Release();
+        SaveStatus.Reset();
+    }
+
+    // Unique to this session: a leftover of any kind under an older name never blocks a save.
+    static string TempName(string path) =>
+        path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Path.GetRandomFileName() + TempSuffix;
+
+    static void RemoveLeftoverTemps()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(DataDir, FileName + "*" + TempSuffix))
+                if (FileKind.Of(leftover, out _) == FileKind.Kind.Regular) File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void WarnIfUnsavable(string key)

@@ -54,7 +54,7 @@ public class EndScoreDisplayer : Behaviour
             .Ease(Ease.InOutCubic).Delay(1.2f).OnUpdate("changeCoinText").OnComplete("startDistanceCount");
         if (coinsText != null) Tween.ColorTo(coinsText.SceneObject, CountedRed, 1f).Delay(1.2f);
 
-        Prefs.SetInt(TotalCoins.CoinsKey, Prefs.GetInt(TotalCoins.CoinsKey, 0) + GamePlayController.collectedCoinsCounts);
+        Prefs.SetInt(TotalCoins.CoinsKey, MathX.AddSaturated(Prefs.GetInt(TotalCoins.CoinsKey, 0), GamePlayController.collectedCoinsCounts));
         SoundController.Static?.BgSoundsObj?.SetActive(false);
     }
 

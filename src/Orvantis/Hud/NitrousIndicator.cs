@@ -21,10 +21,16 @@ public class NitrousIndicator : Behaviour
 
     // The drain rewrites the label every frame; a new text is made only when the digits change.
     int lastShown = int.MinValue;
+    // The pause hides the indicator; showing it again must not throw away what the run collected.
+    bool loaded;
 
     protected override void OnEnable()
     {
-        NitrousCount = Prefs.GetInt("NitrousCount", 0);
+        if (!loaded)
+        {
+            NitrousCount = Prefs.GetInt("NitrousCount", 0);
+            loaded = true;
+        }
         Static = this;
         UpdateNitrousDisplay();
     }

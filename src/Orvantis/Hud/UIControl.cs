@@ -319,6 +319,9 @@ public class UIControl : Behaviour
             Invoke(nameof(ShowEndAd), EndAdDelay);
         }
         Log.Write("level com");
+        SetNitrousOn(false);
+        Show(nitrousButtonRenderer, nitrousButton, 0);
+        SetActive(NitrousParticle, false);
         SetActive(pauseMenu, false);
         SetActive(coinIngameCointainer, false);
         SetActive(distanceInGameContainer, false);

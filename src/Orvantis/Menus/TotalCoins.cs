@@ -41,14 +41,14 @@ public sealed class TotalCoins : Behaviour
 
     public void AddCoins(int coins)
     {
-        Prefs.SetInt(CoinsKey, Prefs.GetInt(CoinsKey, 0) + coins);
+        Prefs.SetInt(CoinsKey, MathX.AddSaturated(Prefs.GetInt(CoinsKey, 0), coins));
         UpdateCoins();
     }
 
     /// <summary>Callers check the balance first; the wallet itself never refuses.</summary>
     public void deductCoins(int coins)
     {
-        Prefs.SetInt(CoinsKey, Prefs.GetInt(CoinsKey, 0) - coins);
+        Prefs.SetInt(CoinsKey, MathX.SubtractSaturated(Prefs.GetInt(CoinsKey, 0), coins));
         UpdateCoins();
     }
 

@@ -122,6 +122,8 @@ public class playerBIKEControl : Behaviour
         turnSpeed = 0f;
         if (body != null) body.Velocity = Vector3.Zero;
         isDoubleSpeed = 1f;
+        // The rider stops ticking its effects once dead, so a run that ends under nitrous ends them here.
+        hideNitrousParticle();
     }
 
     public void LiveUpdate()

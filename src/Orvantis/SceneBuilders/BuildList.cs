@@ -1,3 +1,4 @@
+using Orvantis.Menus;
 using Orvantis.Platform;
 
 namespace Orvantis.SceneBuilders;
@@ -28,6 +29,8 @@ public static partial class BuildList
         RegisterMissionMenus();
         RegisterMissionLevels();
         if (Scenes.Exists("MainMenu")) Scenes.Alias("mainMenu", "MainMenu");
+        // Every screen says so when progress is not being saved.
+        Scenes.Loaded += _ => SaveNotice.Build();
     }
 
     /// <summary>Registers the list again after it was cleared (tests).</summary>

@@ -89,6 +89,8 @@ public static class RunHud
 
         var ui = root.AddComponent<UIControl>();
         ui.UICamera = hudCamera;
+        // The development screenshot key: G, with --dev only.
+        root.AddComponent<takeScreenShot>();
 
         // ---- counters: plates with their icon at the left, the number right of it ----
         var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(3.3f, -1.3f, 0f));

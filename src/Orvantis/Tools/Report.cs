@@ -9,7 +9,8 @@ namespace Orvantis.Tools;
 /// <summary>The headless report: frames, time, scene, shared fields, stored settings, objects, log, exception.</summary>
 public static class Report
 {
-    public static string Build(int frames, double seconds, string exception, IReadOnlyList<(double seconds, long bytes, int objects)> memory = null)
+    public static string Build(int frames, double seconds, string exception, IReadOnlyList<(double seconds, long bytes, int objects)> memory = null,
+        bool temporaryDataDir = false)
     {
         var shared = new JsonObject();
         foreach (var kv in SharedFields.Snapshot()) shared[kv.Key] = ToNode(kv.Value);
@@ -30,6 +31,13 @@ public static class Report
             ["objects"] = Engine.Current.ActiveObjectCount,
             ["log"] = log,
             ["exception"] = exception,
+            // Where settings went, and whether they reached the disk.
+            ["data"] = new JsonObject
+            {
+                ["dir"] = Prefs.DataDir,
+                ["temporary"] = temporaryDataDir,
+                ["notice"] = SaveStatus.Notice,
+            },
         };
         if (memory != null && memory.Count > 0)
         {

@@ -191,7 +191,7 @@ public sealed class PhysicsTests
     [InlineData("disable")]
     [InlineData("deactivate")]
     [InlineData("destroy now")]
-    public void A_collider_removed_inside_its_own_entry_callback_reports_nothing_more(string how)
+    public void A_collider_removed_inside_its_own_entry_callback_is_still_heard_by_the_other_side_and_reports_nothing_more(string how)
     {
         var coinA = Box("coinA", Kind.Static, new Vector3(0, 0, 0.3f), trigger: true);
         var rider = Box("rider", Kind.Kinematic, Vector3.Zero);
@@ -214,13 +214,42 @@ public sealed class PhysicsTests
         Frames(1);
         Assert.Equal(new[] { "T+rider" }, recA.Events);
         Assert.Contains("T+coinB", riderRec.Events);
-        Assert.DoesNotContain("T+coinA", riderRec.Events);
+        Assert.Contains("T+coinA", riderRec.Events);
 
         // Moving away would end both overlaps: only the coin still in the world reports its exit.
         rider.GetComponent<RigidBody>().Position = new Vector3(0, 0, 10);
         Frames(3);
-        Assert.Equal(new[] { "T+coinB", "T-coinB" }, riderRec.Events);
+        Assert.Equal(new[] { "T+coinA", "T+coinB", "T-coinB" }, riderRec.Events.Order(StringComparer.Ordinal));
         Assert.Equal(new[] { "T+rider" }, recA.Events);
+        Assert.Equal(0, Engine.Current.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(Kind.Kinematic)]
+    [InlineData(Kind.Frozen)]
+    [InlineData(Kind.Dynamic)]
+    public void Vehicles_that_remove_themselves_on_contact_all_hear_every_contact_of_the_step(Kind kind)
+    {
+        // Three in a row touch at once: the middle one hears both neighbours though it marks itself at the first.
+        var cars = new[]
+        {
+            Box("car1", kind, new Vector3(0, 0, -0.99f)),
+            Box("car2", kind, Vector3.Zero),
+            Box("car3", kind, new Vector3(0, 0, 0.99f)),
+        };
+        var recs = cars.Select(c => c.GetComponent<Recorder>()).ToArray();
+        foreach (var car in cars)
+        {
+            var self = car;
+            car.GetComponent<Recorder>().Entered = _ => SceneObject.Destroy(self);
+        }
+
+        Frames(1);
+
+        Assert.Equal(new[] { "C+car2" }, recs[0].Events);
+        Assert.Equal(new[] { "C+car1", "C+car3" }, recs[1].Events.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "C+car2" }, recs[2].Events);
+        Assert.All(cars, c => Assert.True(c.IsDestroyed));
         Assert.Equal(0, Engine.Current.ExceptionCount);
     }
 

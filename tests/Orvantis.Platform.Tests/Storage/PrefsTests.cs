@@ -158,84 +158,91 @@ public sealed class PrefsTests : IDisposable
 
     static byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
 
-    static byte[] Unreadable(string name)
+    // What each damaged file still holds: ints a and b, float c ("-" where the value is lost).
+    public static TheoryData<string, string, string, string> Damaged() => new()
     {
-        var good = Text("{\"int\":{\"a\":7,\"b\":8},\"float\":{\"c\":1.5}}");
+        { "empty", "-", "-", "-" },
+        { "cut short", "7", "-", "-" },
+        { "missing last brace", "7", "8", "1.5" },
+        { "all NUL", "-", "-", "-" },
+        { "not JSON", "-", "-", "-" },
+        { "array root", "-", "-", "-" },
+        { "fraction in int", "-", "8", "1.5" },
+        { "int beyond 32 bits", "2147483647", "8", "1.5" },
+        { "string in int", "-", "8", "1.5" },
+        { "string in float", "7", "8", "-" },
+        { "float out of range", "7", "8", "-" },
+        { "null in float", "7", "8", "-" },
+        { "section not an object", "-", "-", "1.5" },
+        { "duplicate key", "9", "8", "1.5" },
+        { "duplicate section", "7", "8", "1.5" },
+        { "unknown section", "7", "8", "1.5" },
+        { "trailing content", "7", "8", "1.5" },
+        { "comment", "7", "8", "1.5" },
+        { "invalid UTF-8 in key", "-", "8", "1.5" },
+        { "UTF-16", "7", "8", "1.5" },
+        { "huge", "-", "-", "-" },
+    };
+
+    static byte[] DamagedFile(string name)
+    {
+        const string good = "{\"int\":{\"a\":7,\"b\":8},\"float\":{\"c\":1.5}}";
         return name switch
         {
             "empty" => [],
-            "truncated" => good[..(good.Length / 2)],
-            "missing last brace" => good[..^1],
+            "cut short" => Text("{\"int\":{\"a\":7,\"b\":"),
+            "missing last brace" => Text(good[..^1]),
             "all NUL" => new byte[4096],
             "not JSON" => Text("a=7"),
-            "array root" => Text("[{\"int\":{\"a\":7}}]"),
-            "number root" => Text("7"),
-            "fraction in int" => Text("{\"int\":{\"a\":7.5}}"),
-            "int out of range" => Text("{\"int\":{\"a\":2147483648}}"),
-            "string in int" => Text("{\"int\":{\"a\":\"7\"}}"),
-            "string in float" => Text("{\"float\":{\"a\":\"7\"}}"),
-            "float out of range" => Text("{\"float\":{\"a\":1e39}}"),
-            "null in float" => Text("{\"float\":{\"a\":null}}"),
-            "section not an object" => Text("{\"int\":[7]}"),
-            "duplicate key" => Text("{\"int\":{\"a\":7,\"a\":8}}"),
-            "duplicate section" => Text("{\"int\":{\"a\":7},\"int\":{\"b\":8}}"),
-            "unknown section" => Text("{\"int\":{\"a\":7},\"string\":{}}"),
-            "trailing content" => Text("{\"int\":{\"a\":7}}{}"),
-            "comment" => Text("{\"int\":{\"a\":7}//x\n}"),
-            "invalid UTF-8 in key" => [.. Text("{\"int\":{\""), 0xFF, .. Text("\":7}}")],
+            "array root" => Text("[" + good + "]"),
+            "fraction in int" => Text("{\"int\":{\"a\":7.5,\"b\":8},\"float\":{\"c\":1.5}}"),
+            "int beyond 32 bits" => Text("{\"int\":{\"a\":2147483648,\"b\":8.0},\"float\":{\"c\":1.5}}"),
+            "string in int" => Text("{\"int\":{\"a\":\"7\",\"b\":8},\"float\":{\"c\":1.5}}"),
+            "string in float" => Text("{\"int\":{\"a\":7,\"b\":8},\"float\":{\"c\":\"1.5\"}}"),
+            "float out of range" => Text("{\"int\":{\"a\":7,\"b\":8},\"float\":{\"c\":1e39}}"),
+            "null in float" => Text("{\"int\":{\"a\":7,\"b\":8},\"float\":{\"c\":null}}"),
+            "section not an object" => Text("{\"int\":[7,{\"b\":8}],\"float\":{\"c\":1.5}}"),
+            "duplicate key" => Text("{\"int\":{\"a\":7,\"b\":8,\"a\":9},\"float\":{\"c\":1.5}}"),
+            "duplicate section" => Text("{\"int\":{\"a\":7},\"float\":{\"c\":1.5},\"int\":{\"b\":8}}"),
+            "unknown section" => Text("{\"int\":{\"a\":7,\"b\":8},\"string\":{\"x\":[1,{}]},\"float\":{\"c\":1.5}}"),
+            "trailing content" => Text(good + "{}"),
+            "comment" => Text("{\"int\":{\"a\":7,/* x */\"b\":8}//x\n,\"float\":{\"c\":1.5}}"),
+            "invalid UTF-8 in key" => [.. Text("{\"int\":{\""), 0xFF, .. Text("\":7,\"b\":8},\"float\":{\"c\":1.5}}")],
+            "UTF-16" => [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(good)],
             // Valid apart from its size.
-            "huge" => Text("{\"int\":{\"a\":7}}" + new string(' ', 4 * 1024 * 1024)),
+            "huge" => Text(good + new string(' ', 4 * 1024 * 1024)),
             _ => throw new ArgumentException(name),
         };
     }
 
     [Theory]
-    [InlineData("empty")]
-    [InlineData("truncated")]
-    [InlineData("missing last brace")]
-    [InlineData("all NUL")]
-    [InlineData("not JSON")]
-    [InlineData("array root")]
-    [InlineData("number root")]
-    [InlineData("fraction in int")]
-    [InlineData("int out of range")]
-    [InlineData("string in int")]
-    [InlineData("string in float")]
-    [InlineData("float out of range")]
-    [InlineData("null in float")]
-    [InlineData("section not an object")]
-    [InlineData("duplicate key")]
-    [InlineData("duplicate section")]
-    [InlineData("unknown section")]
-    [InlineData("trailing content")]
-    [InlineData("comment")]
-    [InlineData("invalid UTF-8 in key")]
-    [InlineData("huge")]
-    public void An_unreadable_file_is_kept_aside_and_defaults_are_used(string name)
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_keeps_every_good_value_goes_aside_and_is_saved_clean(string name, string a, string b, string c)
     {
-        var contents = Unreadable(name);
+        var contents = DamagedFile(name);
         File.WriteAllBytes(FilePath, contents);
-        File.WriteAllBytes(FilePath + ".tmp", [1, 2, 3]);
 
         Prefs.Open(dir);
 
-        Assert.False(Prefs.HasKey("a"), name);
-        Assert.Equal(0, Prefs.GetInt("a"));
-        Assert.Single(PrefsLog());
-        Assert.False(File.Exists(FilePath));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        void AssertKept()
+        {
+            Assert.Equal<int?>(a == "-" ? null : int.Parse(a), Prefs.HasKey("a") ? Prefs.GetInt("a") : null);
+            Assert.Equal<int?>(b == "-" ? null : int.Parse(b), Prefs.HasKey("b") ? Prefs.GetInt("b") : null);
+            Assert.Equal<float?>(c == "-" ? null : float.Parse(c), Prefs.HasKey("c") ? Prefs.GetFloat("c") : null);
+        }
+        AssertKept();
+        Assert.NotEmpty(PrefsLog());
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.bad-*"));
         Assert.Equal(contents, File.ReadAllBytes(aside));
-        Assert.False(Prefs.TryParse(contents, out var ints, out var floats));
-        Assert.Empty(ints);
-        Assert.Empty(floats);
+        Assert.False(Prefs.TryParse(contents, out _, out _));
 
-        // The next save writes a fresh file and leaves the bad one alone.
-        Prefs.SetInt("a", 1);
+        // The good values are written back at once, as a file that reads back exactly.
+        Prefs.Flush();
+        Assert.True(Prefs.TryParse(File.ReadAllBytes(FilePath), out _, out _));
         Reopen();
-        Assert.Equal(1, Prefs.GetInt("a"));
+        AssertKept();
         Assert.Equal(contents, File.ReadAllBytes(aside));
-        Assert.Single(PrefsLog());
+        Assert.Null(SaveStatus.Notice);
     }
 
     [Fact]
@@ -277,9 +284,11 @@ public sealed class PrefsTests : IDisposable
         }
         Assert.Single(PrefsLog());
         Assert.Equal(9, Prefs.GetInt("TotalCoins"));
+        Assert.Equal("Progress is not being saved: the data folder cannot be written.", SaveStatus.Notice);
 
         File.Delete(blocker);
         Prefs.Flush(force: true);
+        Assert.Null(SaveStatus.Notice);
         Assert.True(Prefs.TryParse(File.ReadAllBytes(Path.Combine(dataDir, "prefs.json")), out var ints, out _));
         Assert.Equal(9, ints["TotalCoins"]);
 

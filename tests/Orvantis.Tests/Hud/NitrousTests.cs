@@ -37,6 +37,19 @@ public class NitrousTests
     }
 
     [Fact]
+    public void A_pause_keeps_what_the_run_collected()
+    {
+        var parts = HudKit.Load();
+        NitrousIndicator.NitrousCount = 3f;
+        NitrousIndicator.Static.UpdateNitrousDisplay();
+        HudKit.PressKey(Key.P);
+        HudKit.PressKey(Key.P);
+        Assert.True(parts.Control.NitrousUiParent.ActiveSelf);
+        Assert.Equal(3f, NitrousIndicator.NitrousCount);
+        Assert.Equal("003", parts.Nitrous.countDown.Text);
+    }
+
+    [Fact]
     public void Burning_holds_the_boost_factor_and_ends_by_itself_at_one()
     {
         var parts = HudKit.Load();

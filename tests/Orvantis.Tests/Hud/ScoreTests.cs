@@ -6,6 +6,16 @@ namespace Orvantis.Tests.Hud;
 public class ScoreTests
 {
     [Fact]
+    public void The_credit_of_a_run_stops_at_the_largest_balance()
+    {
+        var parts = HudKit.Load();
+        Prefs.SetInt("TotalCoins", 2147483600);
+        GamePlayController.collectedCoinsCounts = 1151;
+        parts.GameEndMenu.SetActive(true);
+        Assert.Equal(int.MaxValue, Prefs.GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void The_score_credits_at_once_counts_up_on_time_keeps_the_record_and_brings_the_buttons_back()
     {
         var parts = HudKit.Load();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Run;
+using Orvantis.Shared;
 
 namespace Orvantis.Tests.Menus;
 
@@ -24,6 +25,60 @@ public sealed class PersistenceAndServicesTests : IDisposable
         Prefs.Reset();
         MenuKit.Fresh();
         Prefs.Open(dir);
+    }
+
+    [Fact]
+    public void An_edited_file_is_read_into_values_the_game_could_have_written()
+    {
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """
+            {"int":{"TotalCoins":-5,"NitrousCount":150,"MagnetCount":99,"isBIKE1Purchased":7,"isBIKE2Purchased":1,
+                    "LevelOpen":12,"myCash":-1,"tiltPlayTimes":40,"choice":3,"number":-2,"unknown":-9},
+             "float":{"BestDistance":"NaN"}}
+            """);
+        StoredKeys.LimitStoredValues();
+        Prefs.Open(dir);
+        MenuKit.Fresh();
+
+        var expected = new Dictionary<string, int>
+        {
+            ["TotalCoins"] = 0, ["NitrousCount"] = 100, ["MagnetCount"] = 4, ["isBIKE1Purchased"] = 1, ["isBIKE2Purchased"] = 1,
+            ["LevelOpen"] = 10, ["myCash"] = 0, ["tiltPlayTimes"] = 5, ["choice"] = 1, ["number"] = 0, ["unknown"] = -9,
+        };
+        foreach (var (key, value) in expected) Assert.True(value == Prefs.GetInt(key), key + " is " + Prefs.GetInt(key));
+        Assert.Equal(0f, Prefs.GetFloat("BestDistance"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.bad-*"));
+
+        // The store's full test is exact: a reserve read as 100 is full, not past it.
+        Scenes.LoadNow("MainMenu");
+        MenuKit.Step();
+        Assert.Equal("0", MenuKit.Text("coinsTxt"));
+        Assert.True(PurchaseItems.NitrousFull(Prefs.GetInt("NitrousCount")));
+        Assert.True(PurchaseItems.MagnetFull(Prefs.GetInt("MagnetCount")));
+    }
+
+    [Fact]
+    public void Every_screen_shows_one_line_while_progress_is_not_saved_and_drops_it_once_saving_works()
+    {
+        var blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "");
+        MenuKit.Fresh();
+        Orvantis.SceneBuilders.BuildList.RegisterAgain();
+        Prefs.Open(blocker);
+        foreach (var scene in new[] { "Splash", "MainMenu", "highWayGameplay1" })
+        {
+            Scenes.LoadNow(scene);
+            MenuKit.Step();
+            var notice = SceneObject.FindFirst<SaveNotice>();
+            Assert.NotNull(notice);
+            Assert.True(notice.root.ActiveInHierarchy, scene);
+            Assert.Equal("Progress is not being saved: the data folder cannot be written.", notice.label.Text);
+        }
+
+        File.Delete(blocker);
+        Prefs.SetInt("TotalCoins", 3);
+        Prefs.Flush(force: true);
+        MenuKit.Step();
+        Assert.False(SceneObject.FindFirst<SaveNotice>().root.ActiveInHierarchy);
     }
 
     [Fact]

@@ -16,6 +16,21 @@ public sealed class WalletAndRiderTests
         Assert.Equal(!open, MenuKit.Any("citylock").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2147483600, 1151, 2147483647)]
+    [InlineData(2147483647, 2147483647, 2147483647)]
+    [InlineData(-2147483600, -1151, -2147483648)]
+    public void Coins_stop_at_the_ends_of_the_balance_instead_of_wrapping_round(int stored, int added, int expected)
+    {
+        MenuKit.Load();
+        Prefs.SetInt("TotalCoins", stored);
+        MenuKit.Wallet.AddCoins(added);
+        Assert.Equal(expected, MenuKit.Wallet.getCoinCount());
+        Prefs.SetInt("TotalCoins", stored);
+        MenuKit.Wallet.deductCoins(-added);
+        Assert.Equal(expected, MenuKit.Wallet.getCoinCount());
+    }
+
     [Fact]
     public void Adding_a_thousand_shows_it_and_opens_the_city_in_the_same_call_and_it_never_closes_again()
     {

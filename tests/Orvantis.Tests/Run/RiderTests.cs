@@ -136,6 +136,30 @@ public class RiderTests
     }
 
     [Fact]
+    public void A_crash_under_nitrous_ends_the_streaks_the_boost_and_the_burn()
+    {
+        var rider = LoadRider(withHud: true);
+        NitrousIndicator.NitrousCount = 80f;
+        var carObj = new SceneObject("car") { Tag = "trafficCar" };
+        var carBox = carObj.AddComponent<BoxCollider>();
+        Input.BeginFrame();
+        Input.SetKey(Key.Up, true);
+        Engine.Current.Frame(RunKit.Dt);
+        RunKit.Step(2);
+        Assert.True(NitrousIndicator.Static.isNitrousOn);
+        Assert.True(UIControl.Static.NitrousParticle.ActiveSelf);
+
+        ((Behaviour)rider).OnCollisionEnter(RunKit.Hit(carBox));
+        RunKit.Seconds(3f);
+
+        Assert.False(UIControl.Static.NitrousParticle.ActiveSelf);
+        Assert.False(NitrousIndicator.Static.isNitrousOn);
+        Assert.Equal(1f, playerBIKEControl.isDoubleSpeed);
+        Assert.False(rider.isUsingNitrous);
+        Input.SetKey(Key.Up, false);
+    }
+
+    [Fact]
     public void Contacts_with_anything_but_traffic_do_nothing()
     {
         var rider = LoadRider();

@@ -26,6 +26,34 @@ public class RunSceneTests
         return director!;
     }
 
+    [Theory]
+    [InlineData("highWayGameplay1")]
+    [InlineData("highWayGameplay")]
+    [InlineData("highWayGameplay1way-Time")]
+    [InlineData("cityGameplay1")]
+    [InlineData("cityGameplay")]
+    [InlineData("cityGameplay1way-Time")]
+    public void The_development_screenshot_key_shoots_in_every_run_scene_and_only_with_dev(string scene)
+    {
+        LoadRun(scene, 1);
+        try
+        {
+            foreach (bool dev in new[] { false, true })
+            {
+                Application.DevMode = dev;
+                Input.BeginFrame();
+                Input.SetKey(Key.G, true);
+                Engine.Current.Frame(RunKit.Dt);
+                Input.BeginFrame();
+                Input.SetKey(Key.G, false);
+                Engine.Current.Frame(RunKit.Dt);
+            }
+        }
+        finally { Application.DevMode = false; }
+        Assert.Equal(1, Prefs.GetInt("number"));
+        Assert.Contains(Log.Recent(), l => l.Contains("ScreenShot-", StringComparison.Ordinal) && l.EndsWith("-0.png skipped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_press_of_the_camera_angle_button_shows_a_view_with_the_rider_low_in_the_middle_and_the_road_far_ahead()
     {

@@ -38,7 +38,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void Present() { }
 
-    public void SaveScreenshot(string path) => Log.Write("no window: screenshot skipped");
+    public string SaveScreenshot(string path)
+    {
+        Log.Write("no window: screenshot skipped");
+        return "there is no window";
+    }
 
     public void Dispose() { }
 }

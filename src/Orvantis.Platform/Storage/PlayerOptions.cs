@@ -34,6 +34,7 @@ public static class PlayerOptions
     static long lastFailureTick;
     const long RetryMilliseconds = 1000;
     static string filePath;
+    static bool saving = true;
 
     public static string FilePath => filePath;
 
@@ -119,7 +120,10 @@ public static class PlayerOptions
             Log.Write("options: data folder \"" + dataDir + "\" is not a usable path (" + e.Message + "); options are kept for this session only");
             return;
         }
-        try { File.Delete(filePath + ".tmp"); } catch (Exception) { }
+        // A second game on the same folder reads the options and saves nothing, like the progress.
+        saving = DataFolder.Claim(dataDir) != DataFolder.State.InUse;
+        if (!saving) Log.Write("options: " + DataFolder.Problem + "; reading them, saving nothing");
+        else try { File.Delete(filePath + ".tmp"); } catch (Exception) { }
 
         bool exists = File.Exists(filePath) || Directory.Exists(filePath);
         if (exists) Read(filePath);
@@ -149,6 +153,11 @@ public static class PlayerOptions
         catch (Exception e) { error = e.Message; }
 
         RestoreDefaults();
+        if (!saving)
+        {
+            Log.Write("options: " + path + " is unreadable (" + error + "); using defaults and leaving it to the game that owns the folder");
+            return;
+        }
         try
         {
             var kept = Prefs.MoveAside(path);
@@ -333,7 +342,7 @@ public static class PlayerOptions
     public static void Flush(bool force = false)
     {
         if (!dirty && savedBindings == Bindings.Version) return;
-        if (filePath == null) return;
+        if (filePath == null || !saving) return;
         if (saveFailing && !force && Environment.TickCount64 - lastFailureTick < RetryMilliseconds) return;
         int version = Bindings.Version;
         try
@@ -358,6 +367,7 @@ public static class PlayerOptions
     public static void Reset()
     {
         filePath = null;
+        saving = true;
         saveFailing = false;
         RestoreDefaults();
         dirty = false;

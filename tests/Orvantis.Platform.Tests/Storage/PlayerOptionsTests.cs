@@ -177,4 +177,22 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Equal(0.6f, PlayerOptions.MasterVolume);
         Assert.False(Prefs.HasKey("Audio.MasterVolume"));
     }
+
+    [Theory]
+    [InlineData("{\"showFps\": true}")]
+    [InlineData("broken")]
+    public void A_second_game_on_the_folder_reads_the_options_and_leaves_the_file_alone(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        using (new FileStream(Path.Combine(dir, DataFolder.LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            PlayerOptions.Open(dir);
+            Assert.Equal(text != "broken", PlayerOptions.ShowFps);
+            PlayerOptions.Muted = true;
+            PlayerOptions.Flush(force: true);
+            Assert.Equal(text, File.ReadAllText(FilePath));
+            Assert.Empty(Directory.GetFiles(dir, "*.bad-*"));
+        }
+        DataFolder.Release();
+    }
 }

@@ -8,7 +8,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// The desktop: a resizable window (borderless full screen on F11 or Alt+Enter), drawing through
 /// raylib, keyboard, mouse and gamepad into <see cref="Input"/>, and sound out. Escape is the game's
-/// back key, never "close the window"; M mutes.
+/// back key, never "close the window"; the mute action (M) mutes.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisplay
 {
@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     double lastFrame;
     bool started, resumed;
     int windowedWidth, windowedHeight;
+    CursorShape shownCursor;
 
     int targetFps = 60;
 
@@ -111,12 +112,16 @@ public sealed class RaylibBackend : IBackend, IDisplay
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         Screen.SetSize(rw, rh);
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        input.Poll(delta, (float)rw / sw, (float)rh / sh);
+        input.Poll((float)rw / sw, (float)rh / sh);
 
         // Down this frame counts too: a quick Alt+Enter can be pressed and let go between two frames.
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt) || Input.GetKeyDown(Key.LeftAlt) || Input.GetKeyDown(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleBorderless();
-        if (Input.GetKeyDown(Key.M))
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter)))
+        {
+            ToggleBorderless();
+            PlayerOptions.FullScreen = IsBorderless;
+        }
+        if (AudioSettings.MuteAction is { Pressed: true } && !Bindings.Capturing)
         {
             AudioSettings.Muted = !AudioSettings.Muted;
             Log.Write(AudioSettings.Muted ? "sound muted" : "sound on");
@@ -127,8 +132,15 @@ public sealed class RaylibBackend : IBackend, IDisplay
     public void Present()
     {
         if (!started) return;
+        var cursor = PointerCursor.Resolve();
+        if (cursor != shownCursor)
+        {
+            shownCursor = cursor;
+            Raylib.SetMouseCursor(cursor == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (PlayerOptions.ShowFps) Raylib.DrawFPS(12, Raylib.GetRenderHeight() - 32);
         if (pendingCaptures.Count > 0)
         {
             foreach (var path in pendingCaptures) WriteFrame(path);

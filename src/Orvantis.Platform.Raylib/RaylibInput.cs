@@ -7,7 +7,7 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad into <see cref="Input"/>: the left button is the pointer,
-/// Escape and gamepad B are back, Left/Right, A/D, the d-pad or the left stick are the tilt.
+/// Escape and gamepad B are back, the left stick is the tilt (the steering keys join it in KeySteering).
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -17,7 +17,15 @@ internal sealed class RaylibInput
 
     /// <summary>Every key of <see cref="Key"/> with the keyboard key that drives it.</summary>
     internal static IReadOnlyList<(Key key, KeyboardKey native)> KeyMap => Keys;
-    readonly TiltEmulator tilt = new();
+    static readonly (PadButton button, GamepadButton native)[] PadButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    };
     readonly bool[] tapped = new bool[512];
     // Set on the first poll, once the window this input belongs to is open.
     bool listening;
@@ -37,7 +45,7 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
-    public void Poll(float dt, float pointerScaleX, float pointerScaleY)
+    public void Poll(float pointerScaleX, float pointerScaleY)
     {
         Input.BeginFrame();
         // raylib queues the keys pressed since the last frame: a tap released before this frame still counts.
@@ -61,32 +69,21 @@ internal sealed class RaylibInput
         }
         Input.SetPointer(QuickClicks.LeftDown(Raylib.IsMouseButtonDown(MouseButton.Left)), position);
 
-        bool padLeft = false, padRight = false;
         float stick = 0;
         bool pad = Raylib.IsGamepadAvailable(0);
         if (pad)
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) Input.PressBack();
-            padLeft = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
-            padRight = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
             stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         }
-        Input.SetPadButton(PadButton.A, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        Input.SetPadButton(PadButton.B, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
-        Input.SetPadButton(PadButton.X, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
-        Input.SetPadButton(PadButton.Y, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
-        Input.SetPadButton(PadButton.Start, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        foreach (var (button, native) in PadButtons) Input.SetPadButton(button, pad && Raylib.IsGamepadButtonDown(0, native));
         // raylib's stick y grows downwards; ours grows up, like forward on the keys.
         Input.SetPadStick(pad
             ? new Vector2(DeadZone(stick), -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero);
 
-        bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || padLeft;
-        bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || padRight;
-        float value = tilt.Step(dt, left, right);
-        float read = DeadZone(stick);
-        if (read != 0) value = read;
-        Input.SetTilt(value);
+        // The stick is the tilt; the steering keys and the d-pad ease it in the frame loop (KeySteering).
+        Input.SetTilt(DeadZone(stick));
     }
 
     /// <summary>A stick axis read directly, past a dead zone rescaled so the reading starts at 0.</summary>

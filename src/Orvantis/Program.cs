@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Platform.Raylib;
 using Orvantis.SceneBuilders;
@@ -112,6 +113,15 @@ public static class Program
         if (folder != DataFolder.State.Owned) Log.Write("data folder: " + DataFolder.Problem + "; the log is kept in memory");
         StoredKeys.LimitStoredValues();
         Prefs.Open(data);
+        Controls.Install();
+        PointerCursor.Resolver = ButtonCursor.Resolve;
+        PlayerOptions.Open(data);
+        // The window opens as the player left it, unless the command line says otherwise.
+        if (!parsed.GetValue(headless))
+        {
+            if (sizeText == null) { window.Width = PlayerOptions.WindowWidth; window.Height = PlayerOptions.WindowHeight; }
+            if (!parsed.GetValue(fullscreen) && !parsed.GetValue(windowed)) window.Fullscreen = PlayerOptions.FullScreen;
+        }
         GameOptions.NoAds = parsed.GetValue(noAds);
         Autopilot.Enabled = parsed.GetValue(autopilot);
         var pilotText = parsed.GetValue(pilot);
@@ -179,6 +189,7 @@ public static class Program
         finally
         {
             try { Prefs.Flush(force: true); } catch (Exception e) { Log.Write("settings not saved at exit: " + e.Message); }
+            try { PlayerOptions.Flush(force: true); } catch (Exception e) { Log.Write("options not saved at exit: " + e.Message); }
             try { backend?.Dispose(); } catch (Exception e) { Log.Write("closing the window failed: " + e.Message); }
         }
         exception ??= Engine.Current.FirstException;

@@ -25,6 +25,5 @@ public static class StoredKeys
         Prefs.LimitInt("myCash", 0, int.MaxValue);
         Prefs.LimitInt("choice", 0, 1);
         Prefs.LimitInt("number", 0, int.MaxValue);
-        AudioSettings.LimitStoredValues();
     }
 }

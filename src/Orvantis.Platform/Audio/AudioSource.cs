@@ -69,38 +69,25 @@ public sealed class AudioSource : Component
     }
 }
 
-/// <summary>Master volume and mute, remembered between sessions.</summary>
+/// <summary>Master volume and mute, remembered between sessions with the player's options.</summary>
 public static class AudioSettings
 {
-    public const string VolumeKey = "Audio.MasterVolume";
-    public const string MuteKey = "Audio.Muted";
-
-    public const float DefaultVolume = 0.8f;
-
-    /// <summary>The stored values of the audio keys are read into their ranges.</summary>
-    public static void LimitStoredValues()
-    {
-        Prefs.LimitFloat(VolumeKey, 0f, 1f, DefaultVolume);
-        Prefs.LimitInt(MuteKey, 0, 1);
-    }
-
     public static float MasterVolume
     {
-        get
-        {
-            float v = Prefs.GetFloat(VolumeKey, DefaultVolume);
-            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume;
-        }
-        set => Prefs.SetFloat(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : DefaultVolume, 0f, 1f));
+        get => PlayerOptions.MasterVolume;
+        set => PlayerOptions.MasterVolume = value;
     }
 
     public static bool Muted
     {
-        get => Prefs.GetInt(MuteKey, 0) != 0;
-        set => Prefs.SetInt(MuteKey, value ? 1 : 0);
+        get => PlayerOptions.Muted;
+        set => PlayerOptions.Muted = value;
     }
 
     public static float EffectiveVolume => Muted ? 0f : MasterVolume;
+
+    /// <summary>The action that toggles mute wherever the player is (the window backend acts on it).</summary>
+    public static InputAction MuteAction { get; set; }
 }
 
 /// <summary>The audio sources of the running scene; a device backend plays what they ask for.</summary>

@@ -46,6 +46,9 @@ public sealed class Engine
         Current = new Engine();
         Time.Reset();
         Input.Reset();
+        // The player's options are the player's, not the world's, but a fresh world (a test, a benchmark)
+        // must not inherit what an earlier one changed on its options screen.
+        PlayerOptions.Reset();
         Scenes.ResetState();
         return Current;
     }
@@ -186,6 +189,7 @@ public sealed class Engine
     public void Frame(float rawDelta)
     {
         Time.Advance(rawDelta);
+        KeySteering.Step(Time.UnscaledDeltaTime);
         RunStarts();
 
         int n = ticks.Count;
@@ -261,6 +265,7 @@ public sealed class Engine
 
         Scenes.ApplyPending(this);
         Prefs.Flush();
+        PlayerOptions.Flush();
         Compact();
         FrameEnded?.Invoke();
     }

@@ -16,6 +16,7 @@ public static class EngineHost
             frame++;
         }
         Prefs.Flush(force: true);
+        PlayerOptions.Flush(force: true);
         return frame;
     }
 }

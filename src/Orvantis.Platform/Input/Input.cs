@@ -4,8 +4,8 @@ namespace Orvantis.Platform;
 
 public enum PlatformKind { Desktop, Android }
 
-/// <summary>The first gamepad's face buttons and Start, by position (A is the bottom face button).</summary>
-public enum PadButton { A, B, X, Y, Start }
+/// <summary>The first gamepad's buttons, by position (A is the bottom face button).</summary>
+public enum PadButton { A, B, X, Y, Start, DPadLeft, DPadRight, DPadUp, DPadDown, LeftShoulder, RightShoulder, Select }
 
 /// <summary>
 /// This frame's input: pointer (the left mouse button or a touch), keys, the tilt reading and the back
@@ -26,6 +26,7 @@ public static class Input
     static readonly int PadCount = Enum.GetValues<PadButton>().Length;
     static bool[] padHeld = new bool[PadCount];
     static bool[] padDown = new bool[PadCount];
+    static bool[] padUp = new bool[PadCount];
 
     public static bool PointerDown { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -48,6 +49,7 @@ public static class Input
     public static Vector2 PadStick { get; private set; }
     public static bool GetPadButton(PadButton b) => (uint)b < (uint)PadCount && padHeld[(int)b];
     public static bool GetPadButtonDown(PadButton b) => (uint)b < (uint)PadCount && padDown[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => (uint)b < (uint)PadCount && padUp[(int)b];
 
     /// <summary>Clears the one-frame edges; called by the feeder before it reports the new frame.</summary>
     public static void BeginFrame()
@@ -55,6 +57,7 @@ public static class Input
         Array.Clear(down);
         Array.Clear(up);
         Array.Clear(padDown);
+        Array.Clear(padUp);
         PointerDown = PointerUp = false;
         BackPressed = false;
         AnyKeyDown = false;
@@ -78,6 +81,7 @@ public static class Input
         if ((uint)b >= (uint)PadCount) return;
         int i = (int)b;
         if (isDown && !padHeld[i]) padDown[i] = true;
+        if (!isDown && padHeld[i]) padUp[i] = true;
         padHeld[i] = isDown;
     }
 
@@ -142,5 +146,7 @@ public static class Input
         PointerHeld = false;
         PointerPosition = Vector2.Zero;
         tilt = 0;
+        KeySteering.Reset();
+        Bindings.Capturing = false;
     }
 }

@@ -250,12 +250,7 @@ public static partial class Prefs
                 // What is written must be what the next start reads.
                 if (bytes.Length > MaxFileBytes) throw new IOException("the settings would be " + TooLarge);
                 tmp = tempPath;
-                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(true);
-                }
-                File.Move(tmp, path, overwrite: true);
+                WriteReplacing(path, tmp, bytes);
                 tmp = null;
                 dirty = false;
                 SaveStatus.SaveWorked();
@@ -318,9 +313,23 @@ public static partial class Prefs
             Log.Write("prefs: a key with a broken surrogate pair cannot be written to the settings file; it is kept for this session only");
     }
 
+    /// <summary>
+    /// Writes a whole file so that a killed process leaves either the old one or the new one: the bytes go to
+    /// <paramref name="tmp"/>, are flushed to the disk, and the temp file is renamed over <paramref name="path"/>.
+    /// </summary>
+    internal static void WriteReplacing(string path, string tmp, ReadOnlySpan<byte> bytes)
+    {
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
     // The whole file, or null when it is over the size limit; reading stops there so that a huge
     // or endless file costs little.
-    static byte[] ReadCapped(string path)
+    internal static byte[] ReadCapped(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (fs.CanSeek && fs.Length > MaxFileBytes) return null;
@@ -335,7 +344,7 @@ public static partial class Prefs
         return ms.ToArray();
     }
 
-    static string MoveAside(string path)
+    internal static string MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var baseName = path + ".bad-" + stamp;

@@ -30,6 +30,7 @@ public static class Sounds
         ("Gunshot", BuildGunshot),
         ("Explosion", BuildExplosion),
         ("Helicopter", BuildHelicopter),
+        ("Denied", BuildDenied),
     ];
 
     static readonly AudioClip[] cache = new AudioClip[Table.Length];
@@ -55,6 +56,8 @@ public static class Sounds
     public static AudioClip Explosion => Get(13);
     /// <summary>Seamless 1 s loop.</summary>
     public static AudioClip Helicopter => Get(14);
+    /// <summary>A short low double buzz: the press was heard and does nothing.</summary>
+    public static AudioClip Denied => Get(15);
 
     /// <summary>The names <see cref="ByName"/> knows, in a fixed order.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Table, e => e.Name);
@@ -564,5 +567,19 @@ public static class Sounds
         Synth.LowPass(b, Rate, 3500f);
         Synth.FadeEdges(b, Rate, 0.002f, 0.05f);
         return Synth.ToClip("Lose", b, Rate, 0.7f);
+    }
+
+    static AudioClip BuildDenied()
+    {
+        var b = Buf(0.2f);
+        var buzz = Buf(0.08f);
+        Synth.Oscillator(buzz, Rate, Waveform.Square, 196f, 185f, 0.6f);
+        Synth.Oscillator(buzz, Rate, Waveform.Triangle, 98f, 92f, 0.5f);
+        Synth.FadeEdges(buzz, Rate, 0.003f, 0.02f);
+        Synth.MixAt(b, buzz, 0);
+        Synth.MixAt(b, buzz, At(0.11f));
+        Synth.LowPass(b, Rate, 1400f);
+        Synth.FadeEdges(b, Rate, 0.002f, 0.01f);
+        return Synth.ToClip("Denied", b, Rate, 0.5f);
     }
 }

@@ -13,6 +13,7 @@ public class SoundController : Behaviour
     public AudioClip BIKECrashSound;
     public AudioClip coinHitSound;
     public AudioClip pickUpSound;
+    public AudioClip deniedSound;
     [Shared] public static SoundController Static;
     public AudioSource[] audioSources;
     [Shared] public AudioSource boostAudioControl;
@@ -56,6 +57,8 @@ public class SoundController : Behaviour
     public void PlayBIKECrashSound() => swithAudioSources(BIKECrashSound);
 
     public void PlayPowerPickUp() => swithAudioSources(pickUpSound);
+
+    public void PlayDenied() => swithAudioSources(deniedSound);
 
     public void playCoinHit() => coinSource?.PlayOneShot(coinHitSound, 1f);
 

@@ -19,6 +19,8 @@ public class UIControl : Behaviour
 
     public const float PickDistance = 500f;
     public const string MenuSceneName = "mainMenu";
+    /// <summary>The pause menu's way to the desktop's options.</summary>
+    public const string OptionsButton = "options";
 
     public Camera UICamera;
     public SceneObject pauseMenu;
@@ -54,11 +56,6 @@ public class UIControl : Behaviour
     [Shared] public static bool isBrakesOn;
     [Shared] public static UIControl Static;
 
-    // Keyboard equivalents of the held buttons: Down or Space brake, Up or right Ctrl burn nitrous,
-    // and S and W do the same for a hand on the letter keys.
-    static readonly Key[] BrakeKeys = { Key.Down, Key.Space, Key.S };
-    static readonly Key[] NitrousKeys = { Key.Up, Key.RightControl, Key.W };
-
     readonly EventHandler gameEndHandler;
     Animation jumpAnimation;
     BoxCollider jumpCollider;
@@ -89,29 +86,33 @@ public class UIControl : Behaviour
         if (!blocked && Input.PointerDown) downState(new Vector3(Input.PointerPosition, 0f));
         if (!blocked && Input.PointerUp) upState(new Vector3(Input.PointerPosition, 0f));
 
-        if (WentUp(NitrousKeys))
+        if (Controls.Nitrous.Released)
         {
             SetNitrousOn(false);
             Show(nitrousButtonRenderer, nitrousButton, 0);
             playerBIKEControl.isDoubleSpeed = 1f;
         }
-        if (WentDown(NitrousKeys) && NitrousIndicator.NitrousCount > 1f)
+        if (Controls.Nitrous.Pressed)
         {
-            SetNitrousOn(true);
-            Show(nitrousButtonRenderer, nitrousButton, 1);
+            if (NitrousIndicator.NitrousCount > 1f)
+            {
+                SetNitrousOn(true);
+                Show(nitrousButtonRenderer, nitrousButton, 1);
+            }
+            else if (IsPlaying) DenyNitrous();
         }
-        if (WentDown(BrakeKeys))
+        if (Controls.Brake.Pressed)
         {
             isBrakesOn = true;
             Show(brakeRenderer, brakeButtonTex, 1);
         }
-        if (WentUp(BrakeKeys))
+        if (Controls.Brake.Released)
         {
             isBrakesOn = false;
             Show(brakeRenderer, brakeButtonTex, 0);
         }
-        if (!blocked && (Input.GetKeyDown(Key.P) || Input.BackPressed)) TogglePause();
-        if (!blocked && Input.GetKeyDown(Key.C) && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
+        if (!blocked && (Controls.Pause.Pressed || Input.BackPressed)) TogglePause();
+        if (!blocked && Controls.Camera.Pressed && IsPlaying && BIKECamera.Static != null) BIKECamera.Static.ChangeCamera();
 
         UpdateNeedle();
     }
@@ -150,6 +151,7 @@ public class UIControl : Behaviour
                     SetNitrousOn(true);
                     Show(nitrousButtonRenderer, nitrousButton, 1);
                 }
+                else DenyNitrous();
                 break;
             case "CameraChangeAngleBtn":
                 Show(CameraChangeAngleRenderer, CameraChangeAngleText, 1);
@@ -204,6 +206,9 @@ public class UIControl : Behaviour
                     break;
                 case "mainmenu":
                     LoadMenu();
+                    break;
+                case OptionsButton:
+                    OptionsScreen.Open();
                     break;
                 case "fShare":
                     AdNetwork.moreAppsLink();
@@ -341,6 +346,9 @@ public class UIControl : Behaviour
         return Physics.Raycast(ray, out hit, PickDistance) && hit.Collider != null;
     }
 
+    /// <summary>An empty reserve: the press is answered with the denied buzz and shake rather than nothing.</summary>
+    void DenyNitrous() => DeniedFeedback.Play(nitrousButtonRenderer?.SceneObject);
+
     static void SetNitrousOn(bool on)
     {
         if (NitrousIndicator.Static != null) NitrousIndicator.Static.isNitrousOn = on;
@@ -365,23 +373,5 @@ public class UIControl : Behaviour
     {
         var o = SceneObject.FindWithTag(tag);
         if (o != null && o.Transform.ChildCount > 0) o.Transform.GetChild(0).SceneObject.SetActive(active);
-    }
-
-    static bool WentDown(Key[] keys)
-    {
-        foreach (var k in keys) if (Input.GetKeyDown(k)) return true;
-        return false;
-    }
-
-    /// <summary>Released, and no other key of the same control still held.</summary>
-    static bool WentUp(Key[] keys)
-    {
-        bool up = false;
-        foreach (var k in keys)
-        {
-            if (Input.GetKey(k)) return false;
-            if (Input.GetKeyUp(k)) up = true;
-        }
-        return up;
     }
 }

@@ -1,6 +1,7 @@
 using Orvantis.Shared;
 using System.Globalization;
 using System.Numerics;
+using Orvantis.Hud;
 using Orvantis.Platform;
 
 namespace Orvantis.Menus;
@@ -140,6 +141,11 @@ public sealed class BIKESelection : Behaviour
                 case "play2": ChooseMode(2); break;
                 case "play3": ChooseMode(3); break;
                 case "play4": ChooseMode(4); break;
+                case "twoWaylock":
+                case "timetraillock":
+                case "freeRidelock":
+                    DeniedFeedback.Play(hit.SceneObject);
+                    break;
             }
         }
         Log.Write("counter  : " + counter.ToString(CultureInfo.InvariantCulture));

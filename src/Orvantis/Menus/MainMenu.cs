@@ -12,6 +12,8 @@ public sealed class MainMenu : Behaviour
     public const float PickDistance = 500f;
     /// <summary>Pixels the held pointer must travel from the press before its moves count as a drag.</summary>
     public const float DragThreshold = 4f;
+    /// <summary>The desktop's options, beside the wallet.</summary>
+    public const string OptionsButton = "Options";
     public const int MissionMenu = 0;
 
     public string exitClass;
@@ -117,6 +119,9 @@ public sealed class MainMenu : Behaviour
                 break;
             case "Missions":
                 Scenes.Load(MissionMenu);
+                break;
+            case OptionsButton:
+                OptionsScreen.Open();
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvantis.Hud;
 using Orvantis.Platform;
 
 namespace Orvantis.Menus;
@@ -55,9 +56,9 @@ public sealed class PurchaseItems : Behaviour
         switch (hitObjName)
         {
             case "BuyNitrous":
-                if (wallet == null || wallet.getCoinCount() < NitrousCost) break;
+                if (wallet == null || wallet.getCoinCount() < NitrousCost) { DeniedFeedback.Play(hit.SceneObject); break; }
                 int nitrous = Prefs.GetInt(NitrousKey, 0);
-                if (NitrousFull(nitrous)) return false;
+                if (NitrousFull(nitrous)) { DeniedFeedback.Play(hit.SceneObject); return false; }
                 Prefs.SetInt(NitrousKey, nitrous + 1);
                 ShowNitrous(nitrous + 1);
                 wallet.deductCoins(NitrousCost);
@@ -69,7 +70,7 @@ public sealed class PurchaseItems : Behaviour
             case "BuyMagnet":
                 Log.Write("hit Obj");
                 int magnet = Prefs.GetInt(MagnetKey, 0);
-                if (wallet == null || wallet.getCoinCount() < MagnetCost || MagnetFull(magnet)) break;
+                if (wallet == null || wallet.getCoinCount() < MagnetCost || MagnetFull(magnet)) { DeniedFeedback.Play(hit.SceneObject); break; }
                 Log.Write("Magnet activated");
                 Prefs.SetInt(MagnetKey, magnet + 1);
                 wallet.deductCoins(MagnetCost);

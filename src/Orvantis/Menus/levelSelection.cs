@@ -1,5 +1,6 @@
 using Orvantis.Shared;
 using System.Numerics;
+using Orvantis.Hud;
 using Orvantis.Platform;
 
 namespace Orvantis.Menus;
@@ -76,6 +77,9 @@ public sealed class levelSelection : Behaviour
             case "back":
                 bikesel?.SetActive(true);
                 SceneObject.SetActive(false);
+                break;
+            case "citylock":
+                DeniedFeedback.Play(hit.SceneObject);
                 break;
         }
     }

@@ -66,7 +66,8 @@ public sealed class MissionCamera : Behaviour
         if (heliTarget != null) Follow(heliTarget, FlightDistance, FlightHeight);
     }
 
-    public void hit() => shakeLeft = shakeSeconds;
+    /// <summary>A shake, unless the player asked for reduced camera motion.</summary>
+    public void hit() => shakeLeft = PlayerOptions.ReducedMotion ? 0f : shakeSeconds;
 
     protected override void LateUpdate()
     {

@@ -24,14 +24,14 @@ public static class MissionInput
 
     /// <summary>
     /// x = turn / steer (-1 left .. +1 right), y = forward / throttle (+1) .. back / brake-reverse (-1):
-    /// W/A/S/D, the arrow keys, the gamepad's left stick and the on-screen joystick or pedal/steer buttons, combined and clamped.
+    /// the player's movement keys (at first W/A/S/D and the arrows), the gamepad's left stick and the on-screen joystick or pedal/steer buttons, combined and clamped.
     /// </summary>
     public static Vector2 Move
     {
         get
         {
-            float x = Axis(Input.GetKey(Key.D) || Input.GetKey(Key.Right), Input.GetKey(Key.A) || Input.GetKey(Key.Left));
-            float y = Axis(Input.GetKey(Key.W) || Input.GetKey(Key.Up), Input.GetKey(Key.S) || Input.GetKey(Key.Down));
+            float x = Axis(Controls.Right.Held, Controls.Left.Held);
+            float y = Axis(Controls.Forward.Held, Controls.Backward.Held);
             var pad = Input.PadStick;
             return new Vector2(Math.Clamp(x + pad.X + joystick.X, -1f, 1f), Math.Clamp(y + pad.Y + joystick.Y, -1f, 1f));
         }
@@ -39,7 +39,7 @@ public static class MissionInput
 
     static float Axis(bool plus, bool minus) => (plus ? 1f : 0f) - (minus ? 1f : 0f);
 
-    /// <summary>Space / gamepad A = Punch and Fire; F = SwitchForm; C = InsideCamera; Q = Climb; E = Sink.</summary>
+    /// <summary>The player's keys (<see cref="Controls"/>; at first Space / gamepad A = Punch and Fire, F = SwitchForm, C = InsideCamera, Q = Climb, E = Sink).</summary>
     public static bool Held(MissionAction a)
     {
         if (!Valid(a)) return false;
@@ -101,21 +101,17 @@ public static class MissionInput
         return seenFrame[i] == now;
     }
 
-    static bool KeyHeld(MissionAction a) => a switch
-    {
-        MissionAction.Punch or MissionAction.Fire => Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.A),
-        MissionAction.SwitchForm => Input.GetKey(Key.F),
-        MissionAction.InsideCamera => Input.GetKey(Key.C),
-        MissionAction.Climb => Input.GetKey(Key.Q),
-        _ => Input.GetKey(Key.E),
-    };
+    static bool KeyHeld(MissionAction a) => ActionOf(a).Held;
 
-    static bool KeyPressed(MissionAction a) => a switch
+    static bool KeyPressed(MissionAction a) => ActionOf(a).Pressed;
+
+    /// <summary>The player's keys and button for each action (Punch and Fire share one).</summary>
+    static InputAction ActionOf(MissionAction a) => a switch
     {
-        MissionAction.Punch or MissionAction.Fire => Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A),
-        MissionAction.SwitchForm => Input.GetKeyDown(Key.F),
-        MissionAction.InsideCamera => Input.GetKeyDown(Key.C),
-        MissionAction.Climb => Input.GetKeyDown(Key.Q),
-        _ => Input.GetKeyDown(Key.E),
+        MissionAction.Punch or MissionAction.Fire => Controls.Punch,
+        MissionAction.SwitchForm => Controls.SwitchForm,
+        MissionAction.InsideCamera => Controls.InsideCamera,
+        MissionAction.Climb => Controls.Climb,
+        _ => Controls.Sink,
     };
 }

@@ -1,9 +1,10 @@
 using Orvantis.Platform;
+using Orvantis.Shared;
 
 namespace Orvantis.Missions;
 
 /// <summary>
-/// Escape (the back key) and the gamepad's Start in a level: they open the pause dialog once the level has
+/// Escape (the back key) and the player's pause key (at first P and the gamepad's Start) in a level: they open the pause dialog once the level has
 /// started, resume from it, and from a result dialog go back to the mission menu. A stray key press never
 /// throws a running level away.
 /// </summary>
@@ -14,7 +15,7 @@ public sealed class MissionPauseKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.BackPressed && !Input.GetPadButtonDown(PadButton.Start)) return;
+        if (!Input.BackPressed && !Controls.MissionPause.Pressed) return;
         if (dialogs == null) return;
         if (dialogs.LevelDecided) dialogs.Btn_Main();
         else if (dialogs.IsPaused) dialogs.Btn_Resume();

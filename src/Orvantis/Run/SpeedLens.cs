@@ -26,7 +26,8 @@ public class SpeedLens : Behaviour
     {
         if (lens == null) return;
         float target = normalFov;
-        if (!GamePlayController.isGameEnded)
+        // Reduced camera motion: the lens keeps its field of view through nitrous and braking.
+        if (!GamePlayController.isGameEnded && !PlayerOptions.ReducedMotion)
         {
             if (playerBIKEControl.isDoubleSpeed != 1f) target = nitrousFov;
             else if (UIControl.isBrakesOn) target = brakeFov;

@@ -190,7 +190,8 @@ public class playerBIKEControl : Behaviour
         for (int i = 0; i < wheelObjs.Length; i++) wheelObjs[i]?.Rotate(spin, Space.Self);
 
         if (body == null) return;
-        body.Velocity = new Vector3(4f * ax, 0f, carSpeed * isDoubleSpeed / brakeSpeed) * turnSpeed;
+        // The player's steering sensitivity scales the sideways answer (1 leaves it as made).
+        body.Velocity = new Vector3(4f * ax * PlayerOptions.SteeringSensitivity, 0f, carSpeed * isDoubleSpeed / brakeSpeed) * turnSpeed;
 
         var p = body.Position;
         body.Position = new Vector3(Math.Clamp(p.X, limits[0], limits[1]), 0f, p.Z);
@@ -267,7 +268,7 @@ public class playerBIKEControl : Behaviour
         gameEnded.Raise();
 
         var cam = SceneObject.FindWithTag("MainCamera");
-        if (cam != null) Tween.ShakePosition(cam, Vector3.One, 0.6f);
+        if (cam != null && !PlayerOptions.ReducedMotion) Tween.ShakePosition(cam, Vector3.One, 0.6f);
 
         if (body != null) body.Constraints = BodyConstraints.FreezeAll;
 

@@ -30,6 +30,10 @@ public static partial class MenuScenes
         var missions = Ui.Button("Missions", panel, -330f, -262f, 380f, 84f, "Missions", missionTextures[0], 38f, z: 2f);
         Ui.Image("icon", missions.SceneObject, -148f, 0f, 52f, 52f, HudArt.Icon(HudIcon.Robot), Color.White, -1f);
 
+        // The desktop's options sit at the top, beside the wallet.
+        var options = Ui.Button(Menus.MainMenu.OptionsButton, panel, 0f, 0f, 220f, 64f, "Options", Pair(MenuArt.Muted)[0], 30f, z: 2f);
+        Ui.Anchor(options, 1f, 1f, -410f, -46f);
+
         var menu = panel.AddComponent<MainMenu>();
         panel.AddComponent<MainButtons>();
         menu.uiCamera = uiCamera;

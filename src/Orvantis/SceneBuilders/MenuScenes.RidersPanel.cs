@@ -76,11 +76,15 @@ public static partial class MenuScenes
         selection.BIKEPriceDisplayText = price;
     }
 
-    /// <summary>A shade over a locked mode button with a padlock and the balance that opens it; it has no collider.</summary>
+    /// <summary>
+    /// A shade over a locked mode button with a padlock and the balance that opens it; its collider takes the
+    /// press, which is denied, and goes with the shade when the mode unlocks.
+    /// </summary>
     static SceneObject ModeLock(string name, SceneObject parent, SceneObject button, string caption, int coins)
     {
         var p = button.Transform.LocalPosition;
         var node = Ui.Node(name, parent, p.X, p.Y, 0f);
+        node.AddComponent<BoxCollider>().Size = new Vector3(250f, 84f, 4f);
         Ui.Panel("shade", node, 0f, 0f, 250f, 84f, LockShade, 0.5f);
         Ui.Image("padlock", node, -90f, 0f, 40f, 40f, HudArt.Lock, Color.White, 0f);
         Ui.Label("mode", node, 18f, 15f, caption, 26f, Color.White, bold: true, z: 0f);

@@ -24,7 +24,9 @@ public static partial class MenuScenes
         // Tappable only once the wallet opens the city at 1000 coins.
         city.SceneObject.GetComponent<BoxCollider>().Enabled = false;
 
+        // The shade takes the press on the locked route, which is denied; it goes when the city opens.
         var cityLock = Ui.Node("citylock", panel, Right, -85f, 0f);
+        cityLock.AddComponent<BoxCollider>().Size = new Vector3(440f, 130f, 4f);
         Ui.Panel("shade", cityLock, 0f, 0f, 440f, 130f, LockShade, 0.5f);
         Ui.Image("padlock", cityLock, -160f, 0f, 56f, 56f, HudArt.Lock, Color.White, 0f);
         Ui.Label("route", cityLock, 20f, 20f, "City", 44f, Color.White, bold: true, z: 0f);

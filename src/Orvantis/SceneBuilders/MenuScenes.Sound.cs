@@ -14,6 +14,7 @@ public static partial class MenuScenes
         obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<SoundController>();
         sound.clickSound = Sounds.Click;
+        sound.deniedSound = Sounds.Denied;
         sound.BIKECrashSound = Sounds.Crash;
         sound.coinHitSound = Sounds.Coin;
         sound.pickUpSound = Sounds.PowerPickUp;

@@ -180,8 +180,9 @@ public static class RunHud
         Ui.Image("pauseDim", pauseMenu, 0f, 0f, 7200f, 1440f, null, Dim, 18f);
         Ui.Image("pausePanel", pauseMenu, 0f, 0f, 378f, 396f, HudArt.Panel(384, 400), Color.White, 10.8f);
         Ui.Label("pauseTitle", pauseMenu, 0f, 126f, "PAUSED", 50.4f, Color.White, bold: true, z: 0f);
-        var resume = MenuButton("resume", pauseMenu, 0f, 28.8f, 259.2f, 86.4f, "RESUME", ui.buttonTex[0]);
-        var pauseMain = MenuButton("mainmenu", pauseMenu, 0f, -82.8f, 259.2f, 86.4f, "MAIN MENU", ui.buttonTex[0]);
+        var resume = MenuButton("resume", pauseMenu, 0f, 50.4f, 259.2f, 75.6f, "RESUME", ui.buttonTex[0]);
+        MenuButton(UIControl.OptionsButton, pauseMenu, 0f, -32.4f, 259.2f, 75.6f, "OPTIONS", ui.buttonTex[0]);
+        var pauseMain = MenuButton("mainmenu", pauseMenu, 0f, -115.2f, 259.2f, 75.6f, "MAIN MENU", ui.buttonTex[0]);
         pauseMenu.SetActive(false);
         ui.pauseMenu = pauseMenu;
 
@@ -237,6 +238,7 @@ public static class RunHud
         obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<SoundController>();
         sound.clickSound = Sounds.Click;
+        sound.deniedSound = Sounds.Denied;
         sound.BIKECrashSound = Sounds.Crash;
         sound.coinHitSound = Sounds.Coin;
         sound.pickUpSound = Sounds.PowerPickUp;

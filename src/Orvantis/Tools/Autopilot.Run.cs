@@ -1,3 +1,4 @@
+using Orvantis.Shared;
 using System.Globalization;
 using System.Numerics;
 using Orvantis.Hud;
@@ -133,8 +134,16 @@ static class RunPilot
     }
 
     /// <summary>The brake held by a pilot, asserted every frame (a window's keyboard poll would let it go).</summary>
-    public static void HoldBrake(bool on) => Input.SetKey(Key.Down, on);
+    public static void HoldBrake(bool on) => Input.SetKey(FirstKey(Controls.Brake), on);
 
     /// <summary>The nitrous key held by a pilot, asserted every frame.</summary>
-    public static void HoldNitrous(bool on) => Input.SetKey(Key.Up, on);
+    public static void HoldNitrous(bool on) => Input.SetKey(FirstKey(Controls.Nitrous), on);
+
+    /// <summary>The first of the player's keys for the action (None, which presses nothing, when it has none).</summary>
+    static Key FirstKey(InputAction action)
+    {
+        for (int i = 0; i < InputAction.KeySlots; i++)
+            if (action.KeyAt(i) != Key.None) return action.KeyAt(i);
+        return Key.None;
+    }
 }

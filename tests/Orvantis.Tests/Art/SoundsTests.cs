@@ -25,6 +25,7 @@ public sealed class SoundsTests
         { "Gunshot", 0.25f, 0.35f, false },
         { "Explosion", 1.3f, 1.7f, false },
         { "Helicopter", 0.99f, 1.01f, true },
+        { "Denied", 0.15f, 0.25f, false },
     };
 
     public static IEnumerable<object[]> ClipNames => Clips.Select(row => new[] { row[0] });
@@ -91,7 +92,7 @@ public sealed class SoundsTests
             (Sounds.Brake, "Brake"), (Sounds.Boost, "Boost"), (Sounds.EngineLoop, "EngineLoop"),
             (Sounds.BackgroundMusic, "BackgroundMusic"), (Sounds.MenuMusic, "MenuMusic"), (Sounds.ScoreTick, "ScoreTick"),
             (Sounds.Win, "Win"), (Sounds.Lose, "Lose"), (Sounds.Gunshot, "Gunshot"), (Sounds.Explosion, "Explosion"),
-            (Sounds.Helicopter, "Helicopter"),
+            (Sounds.Helicopter, "Helicopter"), (Sounds.Denied, "Denied"),
         ];
         foreach (var (clip, name) in pairs)
         {

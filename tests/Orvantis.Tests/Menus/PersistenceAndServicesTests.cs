@@ -32,8 +32,8 @@ public sealed class PersistenceAndServicesTests : IDisposable
     {
         File.WriteAllText(Path.Combine(dir, "prefs.json"), """
             {"int":{"TotalCoins":-5,"NitrousCount":150,"MagnetCount":99,"isBIKE1Purchased":7,"isBIKE2Purchased":1,
-                    "LevelOpen":12,"myCash":-1,"tiltPlayTimes":40,"choice":3,"number":-2,"Audio.Muted":5,"unknown":-9},
-             "float":{"BestDistance":"NaN","Audio.MasterVolume":"NaN"}}
+                    "LevelOpen":12,"myCash":-1,"tiltPlayTimes":40,"choice":3,"number":-2,"unknown":-9},
+             "float":{"BestDistance":"NaN"}}
             """);
         StoredKeys.LimitStoredValues();
         Prefs.Open(dir);
@@ -42,11 +42,10 @@ public sealed class PersistenceAndServicesTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["TotalCoins"] = 0, ["NitrousCount"] = 100, ["MagnetCount"] = 4, ["isBIKE1Purchased"] = 1, ["isBIKE2Purchased"] = 1,
-            ["LevelOpen"] = 10, ["myCash"] = 0, ["tiltPlayTimes"] = 5, ["choice"] = 1, ["number"] = 0, ["Audio.Muted"] = 1, ["unknown"] = -9,
+            ["LevelOpen"] = 10, ["myCash"] = 0, ["tiltPlayTimes"] = 5, ["choice"] = 1, ["number"] = 0, ["unknown"] = -9,
         };
         foreach (var (key, value) in expected) Assert.True(value == Prefs.GetInt(key), key + " is " + Prefs.GetInt(key));
         Assert.Equal(0f, Prefs.GetFloat("BestDistance"));
-        Assert.Equal(AudioSettings.DefaultVolume, AudioSettings.MasterVolume);
         Assert.Single(Directory.GetFiles(dir, "prefs.json.bad-*"));
 
         // The store's full test is exact: a reserve read as 100 is full, not past it.

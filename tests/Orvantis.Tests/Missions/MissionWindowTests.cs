@@ -33,10 +33,13 @@ public sealed class MissionWindowTests : IDisposable
     {
         var sizes = new[] { (800, 480), (1280, 720), (1920, 1080) };
         var shots = new List<string>();
+        // One window resized between the sizes: opening and closing the window library several times in
+        // one process is not something the game ever does, and the software renderer does not always survive it.
+        using var backend = new RaylibBackend { Audio = false, VSync = false, TargetFps = 0 };
+        backend.Start(new WindowOptions { Width = sizes[0].Item1, Height = sizes[0].Item2 });
         foreach (var (w, h) in sizes)
         {
-            using var backend = new RaylibBackend { Audio = false, VSync = false, TargetFps = 0 };
-            backend.Start(new WindowOptions { Width = w, Height = h });
+            Screen.SetResolution(w, h, false);
             var parts = MissionKit.Load(3, alsoBuild: _ => Town());
             string Shot(string what)
             {

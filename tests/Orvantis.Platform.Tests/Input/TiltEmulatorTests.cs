@@ -1,8 +1,6 @@
 using CsCheck;
 
-using Orvantis.Platform.Raylib;
-
-namespace Orvantis.Platform.Tests.Backends;
+namespace Orvantis.Platform.Tests.Input;
 
 public class TiltEmulatorTests
 {

@@ -1,4 +1,4 @@
-namespace Orvantis.Platform.Raylib;
+namespace Orvantis.Platform;
 
 /// <summary>
 /// The tilt reading from two steering keys. Holding one moves the reading toward −1 or +1 and letting go

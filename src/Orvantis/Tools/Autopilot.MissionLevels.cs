@@ -7,7 +7,30 @@ namespace Orvantis.Tools;
 
 public static partial class Autopilot
 {
-    static partial void RegisterMissionLevels() => Add(Level1Pilot.Step);
+    /// <summary>Each level's pilot acts only in its own scene; the later levels' pilots live in files of their own.</summary>
+    static partial void RegisterMissionLevels()
+    {
+        Add(Level1Pilot.Step);
+        RegisterLevel2Pilot();
+        RegisterLevel3Pilot();
+        RegisterLevel4Pilot();
+        RegisterLevel5Pilot();
+        RegisterLevel6Pilot();
+        RegisterLevel7Pilot();
+        RegisterLevel8Pilot();
+        RegisterLevel9Pilot();
+        RegisterLevel10Pilot();
+    }
+
+    static partial void RegisterLevel2Pilot();
+    static partial void RegisterLevel3Pilot();
+    static partial void RegisterLevel4Pilot();
+    static partial void RegisterLevel5Pilot();
+    static partial void RegisterLevel6Pilot();
+    static partial void RegisterLevel7Pilot();
+    static partial void RegisterLevel8Pilot();
+    static partial void RegisterLevel9Pilot();
+    static partial void RegisterLevel10Pilot();
 }
 
 /// <summary>

@@ -55,7 +55,7 @@ public static partial class MissionMenuScenes
     /// <summary>
     /// A level tile named after its scene: the box collider (off until the level opens) and the padlock veil,
     /// a sprite renderer in front of the tile's face, sit on the named object. A level that is not built yet
-    /// says so under its padlock.
+    /// says so where its time limit would be.
     /// </summary>
     static SceneObject LevelTile(SceneObject parent, int number, float x, float y, Texture face)
     {
@@ -67,14 +67,15 @@ public static partial class MissionMenuScenes
         var (title, time) = Levels[number - 1];
         Ui.Label("Number", tile, 0f, 32f, number.ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White, bold: true, z: 1f);
         Ui.Label("LevelTitle", tile, 0f, -30f, title, 24f, Color.White, bold: true, z: 1f);
-        Ui.Label("LevelTime", tile, 0f, -60f, time, 20f, Soft, z: 1f);
+        bool built = Scenes.Exists(tile.Name);
+        if (built) Ui.Label("LevelTime", tile, 0f, -60f, time, 20f, Soft, z: 1f);
 
         var veil = tile.AddComponent<SpriteRenderer>();
         veil.Sprite = MissionMenuArt.LevelVeil;
         veil.Size = new Vector2(TileWidth, TileHeight);
         veil.SharedMaterial = MenuArt.Flat(Color.White, MissionMenuArt.LevelVeil);
-        if (!Scenes.Exists(tile.Name))
-            Ui.Label("ComingSoon", tile, 0f, -56f, "Coming soon", 26f, MenuArt.Gold, bold: true, z: -2f);
+        // In the time's place, so the two never overlap.
+        if (!built) Ui.Label("ComingSoon", tile, 0f, -60f, "Coming soon", 22f, MenuArt.Gold, bold: true, z: -2f);
         return tile;
     }
 }

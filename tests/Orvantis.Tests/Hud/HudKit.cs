@@ -31,27 +31,17 @@ static class HudKit
         return parts;
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
-    public static System.Numerics.Vector2 PointOf(string name)
-    {
-        Assert.True(InputScript.TryScreenPointOf(name, out var p), "no button " + name + " on screen");
-        return p;
-    }
+    public static System.Numerics.Vector2 PointOf(string name) => Hand.PointOf(name);
 
     public static void Press(string name) => Pointer(true, PointOf(name));
 
     public static void Release(string name) => Pointer(false, PointOf(name));
 
+    /// <summary>Press and release over the named button, a frame each, with no quiet frame after.</summary>
     public static void Tap(string name)
     {
         var p = PointOf(name);
@@ -59,12 +49,7 @@ static class HudKit
         Pointer(false, p);
     }
 
-    public static void Pointer(bool down, System.Numerics.Vector2 at)
-    {
-        Input.BeginFrame();
-        Input.SetPointer(down, at);
-        Engine.Current.Frame(Dt);
-    }
+    public static void Pointer(bool down, System.Numerics.Vector2 at) => Hand.Pointer(down, at);
 
     public static void Key(Platform.Key key, bool down)
     {
@@ -73,11 +58,7 @@ static class HudKit
         Engine.Current.Frame(Dt);
     }
 
-    public static void PressKey(Platform.Key key)
-    {
-        Key(key, true);
-        Key(key, false);
-    }
+    public static void PressKey(Platform.Key key) => Hand.PressKey(key);
 
     public static int LogCount(string line) => Log.Recent().Count(l => l == line);
 }

@@ -41,56 +41,19 @@ static class MenuKit
         Scenes.Alias("mainMenu", "MainMenu");
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
-    public static Vector2 PointOf(string name)
-    {
-        Assert.True(InputScript.TryScreenPointOf(name, out var p), "no button " + name + " on screen");
-        return p;
-    }
+    public static Vector2 PointOf(string name) => Hand.PointOf(name);
 
-    public static void Pointer(bool down, Vector2 at)
-    {
-        Input.BeginFrame();
-        Input.SetPointer(down, at);
-        Engine.Current.Frame(Dt);
-    }
+    public static void Pointer(bool down, Vector2 at) => Hand.Pointer(down, at);
 
-    /// <summary>Press and release over the named button, a frame each, then one quiet frame.</summary>
-    public static void Tap(string name)
-    {
-        var p = PointOf(name);
-        Pointer(true, p);
-        Pointer(false, p);
-        Step();
-    }
+    public static void Tap(string name) => Hand.Tap(name);
 
-    public static void Back()
-    {
-        Input.BeginFrame();
-        Input.PressBack();
-        Engine.Current.Frame(Dt);
-        Step();
-    }
+    public static void Back() => Hand.Back();
 
-    public static void PressKey(Key key)
-    {
-        Input.BeginFrame();
-        Input.SetKey(key, true);
-        Engine.Current.Frame(Dt);
-        Input.BeginFrame();
-        Input.SetKey(key, false);
-        Engine.Current.Frame(Dt);
-    }
+    public static void PressKey(Key key) => Hand.PressKey(key);
 
     public static bool Shown(string name) => SceneObject.Find(name) != null;
 

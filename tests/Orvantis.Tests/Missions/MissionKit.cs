@@ -58,50 +58,20 @@ static class MissionKit
         alsoBuild?.Invoke(Parts);
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    /// <summary>Frames for that many seconds of unscaled time.</summary>
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
     /// <summary>Past the brief: the clock runs and the pause button answers.</summary>
     public static void PastBrief() => Seconds(LevelStart.BriefSeconds + 0.1f);
 
-    public static Vector2 PointOf(string name)
-    {
-        Assert.True(InputScript.TryScreenPointOf(name, out var p), "no button " + name + " on screen");
-        return p;
-    }
+    public static Vector2 PointOf(string name) => Hand.PointOf(name);
 
-    public static void Pointer(bool down, Vector2 at)
-    {
-        Input.BeginFrame();
-        Input.SetPointer(down, at);
-        Engine.Current.Frame(Dt);
-    }
+    public static void Pointer(bool down, Vector2 at) => Hand.Pointer(down, at);
 
-    /// <summary>Press and release over the named button, a frame each, then one quiet frame (a load lands in it).</summary>
-    public static void Tap(string name)
-    {
-        var p = PointOf(name);
-        Pointer(true, p);
-        Pointer(false, p);
-        Step();
-    }
+    public static void Tap(string name) => Hand.Tap(name);
 
-    public static void Back()
-    {
-        Input.BeginFrame();
-        Input.PressBack();
-        Engine.Current.Frame(Dt);
-        Step();
-    }
+    public static void Back() => Hand.Back();
 
     public static GameDialogs Dialogs => Parts.Dialogs;
 

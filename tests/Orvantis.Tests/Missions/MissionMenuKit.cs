@@ -45,38 +45,15 @@ static class MissionMenuKit
         Step(2);
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
-    public static Vector2 PointOf(string name)
-    {
-        Assert.True(InputScript.TryScreenPointOf(name, out var p), "no " + name + " on screen");
-        return p;
-    }
+    public static Vector2 PointOf(string name) => Hand.PointOf(name);
 
-    public static void Pointer(bool down, Vector2 at)
-    {
-        Input.BeginFrame();
-        Input.SetPointer(down, at);
-        Engine.Current.Frame(Dt);
-    }
+    public static void Pointer(bool down, Vector2 at) => Hand.Pointer(down, at);
 
-    /// <summary>Press over the named object, release on the next frame, then one quiet frame for a load to land.</summary>
-    public static void Tap(string name)
-    {
-        var p = PointOf(name);
-        Pointer(true, p);
-        Pointer(false, p);
-        Step();
-    }
+    public static void Tap(string name) => Hand.Tap(name);
 
     /// <summary>Taps a button that sits under a closed collider: the point where it would be.</summary>
     public static void TapAt(SceneObject o)
@@ -89,13 +66,7 @@ static class MissionMenuKit
         Step();
     }
 
-    public static void Back()
-    {
-        Input.BeginFrame();
-        Input.PressBack();
-        Engine.Current.Frame(Dt);
-        Step();
-    }
+    public static void Back() => Hand.Back();
 
     public static bool Shown(string name) => SceneObject.Find(name) != null;
 

@@ -31,16 +31,9 @@ static class PlayKit
         Step();
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
     public static GameDialogs Dialogs => SceneObject.FindWithTag("MainCamera").GetComponent<GameDialogs>();
 

@@ -33,16 +33,9 @@ static class RunKit
         Input.SetTilt(0f);
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.Current.Frame(Dt);
-        }
-    }
+    public static void Step(int frames = 1) => Hand.Step(frames);
 
-    public static void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public static void Seconds(float s) => Hand.Seconds(s);
 
     /// <summary>A trigger or solid box with the given tag, standing in for what the rider drives into.</summary>
     public static BoxCollider Box(string name, string tag, Vector3 at, bool trigger = true)

@@ -234,40 +234,15 @@ public static class RunHud
     /// <summary>Effects on two channels plus the coin tick, the nitrous loop and the background group.</summary>
     static SoundController BuildSound()
     {
-        var obj = new SceneObject("SoundController");
-        obj.AddComponent<AudioSource>();
-        var sound = obj.AddComponent<SoundController>();
-        sound.clickSound = Sounds.Click;
-        sound.deniedSound = Sounds.Denied;
-        sound.BIKECrashSound = Sounds.Crash;
-        sound.coinHitSound = Sounds.Coin;
-        sound.pickUpSound = Sounds.PowerPickUp;
-        sound.audioSources = new[]
-        {
-            new SceneObject("channel0", obj).AddComponent<AudioSource>(),
-            new SceneObject("channel1", obj).AddComponent<AudioSource>(),
-        };
-
-        var boost = new SceneObject("boost", obj).AddComponent<AudioSource>();
-        boost.Clip = Sounds.Boost;
-        boost.Loop = true;
-        boost.PlayOnAwake = true;
-        boost.Volume = 0.7f;
+        var sound = SoundRig.Effects();
+        var boost = SoundRig.Loop(sound.SceneObject, "boost", Sounds.Boost, 0.7f);
         // The rider switches the loop on while its nitrous effects show.
         boost.Enabled = false;
         sound.boostAudioControl = boost;
 
-        var bg = new SceneObject("BgSounds", obj);
-        var music = new SceneObject("music", bg).AddComponent<AudioSource>();
-        music.Clip = Sounds.BackgroundMusic;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.45f;
-        var engine = new SceneObject("engine", bg).AddComponent<AudioSource>();
-        engine.Clip = Sounds.EngineLoop;
-        engine.Loop = true;
-        engine.PlayOnAwake = true;
-        engine.Volume = 0.35f;
+        var bg = new SceneObject("BgSounds", sound.SceneObject);
+        SoundRig.Loop(bg, "music", Sounds.BackgroundMusic, 0.45f);
+        var engine = SoundRig.Loop(bg, "engine", Sounds.EngineLoop, 0.35f);
         engine.SceneObject.AddComponent<EngineNote>().engine = engine;
         sound.BgSoundsObj = bg;
         return sound;

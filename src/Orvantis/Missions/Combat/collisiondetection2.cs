@@ -282,6 +282,12 @@ public class collisiondetection2 : Behaviour
                 break;
             case 3:
                 death = Dead;
+                // The kill moves `enemy` on to the next robot, which the group step then measures: without this
+                // the fallen robot's attack rounds would go on landing blows from wherever the next one stands.
+                StopCoroutine("enemyattack");
+                StopCoroutine("herohit");
+                StopCoroutine("herohit2");
+                attacktime = false;
                 StartCoroutine("elehealthdelay3", target);
                 StartCoroutine("deathanimation", target);
                 if (g != Group.Crocodile) StartCoroutine("enemy1afterdeathposition");

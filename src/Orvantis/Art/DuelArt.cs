@@ -35,7 +35,8 @@ public static class DuelArt
 
     /// <summary>A low plinth a waiting robot patrols around.</summary>
     public static Mesh Pad => pad ??= new MeshBuilder()
-        .Cylinder(new Vector3(0f, 0.06f, 0f), 2.2f, 0.12f, 24, Palette.ConcreteDark, Palette.Charcoal, Axis.Y)
+        .Cylinder(new Vector3(0f, 0.05f, 0f), 1.7f, 0.1f, 24, Palette.Steel, Palette.Metal, Axis.Y)
+        .Cylinder(new Vector3(0f, 0.11f, 0f), 1.1f, 0.02f, 24, Palette.Orange, Palette.Orange, Axis.Y)
         .Build("duel pad");
 
     static Mesh MakeFloor()

@@ -13,6 +13,8 @@ namespace Orvantis.SceneBuilders;
 public static class Level8
 {
     public const int Index = 10;
+    /// <summary>The enemy robots' layer: the follow camera looks past them instead of pulling in before them.</summary>
+    public const int EnemyLayer = 9;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -22f);
     /// <summary>Where enemy robots 1 to 4 patrol, in the order they are fought.</summary>
@@ -68,6 +70,7 @@ public static class Level8
         (pod.tank1, pod.tank2, pod.enemy3, pod.bikehouse) = (enemies[0], enemies[1], enemies[2], enemies[3]);
 
         var cam = parts.Camera;
+        cam.blockMask &= ~(1 << EnemyLayer);
         cam.lookHeight = 2f;
         cam.Follow(robot.Transform, 8f, 4.2f);
         cam.groundTarget = robot.Transform;
@@ -154,7 +157,7 @@ public static class Level8
     /// <summary>An enemy robot: its health bar first (three segments, the red bar, the ring), then the model, the clips, a box and its patrol.</summary>
     static SceneObject EnemyRobot(string name, int look, Vector3 pad)
     {
-        var root = new SceneObject(name) { Tag = "enemy" };
+        var root = new SceneObject(name) { Tag = "enemy", Layer = EnemyLayer };
         root.Transform.Position = pad;
         root.Transform.LookAt(PlayerStart);
         for (int i = 0; i < 3; i++)

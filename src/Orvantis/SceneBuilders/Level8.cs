@@ -19,8 +19,6 @@ public static class Level8
     public static readonly Vector3 PlayerStart = new(0f, 0f, -22f);
     /// <summary>Where enemy robots 1 to 4 patrol, in the order they are fought.</summary>
     public static readonly Vector3[] EnemyPads = { new(0f, 0f, -8f), new(-15f, 0f, 6f), new(15f, 0f, 6f), new(0f, 0f, 20f) };
-    /// <summary>The look of each enemy robot: robot numbers of <see cref="RobotArt"/>.</summary>
-    static readonly int[] EnemyLooks = { 2, 3, 1, 2 };
 
     public static void Build()
     {
@@ -29,8 +27,11 @@ public static class Level8
             "W/A/S/D or arrows: walk and turn    Space: punch    Esc: pause"));
 
         Arena();
+        // The enemies are the two robots the player did not choose, taking turns, so no enemy looks like the player.
+        int chosen = RobotArt.Checked(excavatorselectionscript.bus);
+        int first = chosen == 1 ? 2 : 1, second = chosen == 3 ? 2 : 3;
         var enemies = new SceneObject[4];
-        for (int i = 0; i < enemies.Length; i++) enemies[i] = EnemyRobot("enemy" + (i + 1), EnemyLooks[i], EnemyPads[i]);
+        for (int i = 0; i < enemies.Length; i++) enemies[i] = EnemyRobot("enemy" + (i + 1), i % 2 == 0 ? first : second, EnemyPads[i]);
         var robot = PlayerRobot(out var models);
         var chunks = Chunks();
 
@@ -39,14 +40,14 @@ public static class Level8
         (director.robo1, director.robo2, director.robo3, director.robo4) = (enemies[0], enemies[1], enemies[2], enemies[3]);
         director.chunks = chunks;
         director.controls = parts.Controllers;
-        director.dragon = models[RobotArt.Checked(excavatorselectionscript.bus) - 1];
+        director.dragon = models[chosen - 1];
         director.character = robot;
         director.characterparent = robot;
         director.joysticks = parts.OnFoot;
         director.moveturnjoystick = parts.Stick.SceneObject;
         director.punch = parts.Punch;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
+        director.hitsound = DuelSounds.Clang;
+        director.hitsound2 = DuelSounds.Crunch;
         director.tmCash = parts.CashLabel;
         director.playerLife = parts.Lives;
         director.speed = 2.5f;
@@ -54,7 +55,7 @@ public static class Level8
         var drive = robot.AddComponent<DuelRobot>();
         drive.models = models;
         drive.swing = MissionSounds.Swing;
-        drive.impact = MissionSounds.Punch;
+        drive.impact = DuelSounds.Clang;
 
         // ---- lives and outcome ----
         var lives = new SceneObject("lifedestroy").AddComponent<lifedestroy>();
@@ -128,6 +129,7 @@ public static class Level8
     static SceneObject PlayerRobot(out SceneObject[] models)
     {
         var robot = new SceneObject("PlayerRobot") { Tag = "Player" };
+        int chosen = RobotArt.Checked(excavatorselectionscript.bus);
         robot.Transform.Position = PlayerStart + new Vector3(0f, 0.02f, 0f);
         robot.Transform.LookAt(EnemyPads[0]);
         var body = robot.AddComponent<RigidBody>();
@@ -140,7 +142,6 @@ public static class Level8
 
         models = new SceneObject[RobotArt.Count];
         string[] names = { "robogreen", "robobumble", "robowhite" };
-        int chosen = RobotArt.Checked(excavatorselectionscript.bus);
         for (int n = 1; n <= RobotArt.Count; n++)
         {
             var holder = new SceneObject(names[n - 1], robot);

@@ -95,6 +95,10 @@ public class Level8Tests
         Assert.Equal("chunks", duel.clone.Name);
         var v = player.GetComponent<RigidBody>().Velocity;
         Assert.True(v.Z > 5f && MathF.Abs(v.X) < 0.01f, "pushed " + v);
+
+        var burst = duel.clone;
+        PlayKit.Seconds(1.5f);
+        Assert.True(burst.IsDestroyed || !burst.ActiveInHierarchy, "the debris burst stayed");
     }
 
     [Fact]

@@ -72,8 +72,9 @@ public static class Level8
 
         var cam = parts.Camera;
         cam.blockMask &= ~(1 << EnemyLayer);
-        cam.lookHeight = 2f;
-        cam.Follow(robot.Transform, 8f, 4.2f);
+        // High and looking down past the robot's shoulders, so the robot it fights stays in view in front of it.
+        cam.lookHeight = 1.4f;
+        cam.Follow(robot.Transform, 7.5f, 5.8f);
         cam.groundTarget = robot.Transform;
     }
 

@@ -77,17 +77,21 @@ public class Level8Tests
         }
     }
 
-    [Fact]
-    public void A_duel_blow_lands_1_5_s_into_the_round_throws_debris_and_pushes_the_robot_along_z()
+    [Theory]
+    [InlineData(1, 1.4f, 1.6f)]
+    // In car mode the blow comes through herohit2, 0.2 s sooner, with the same debris and push.
+    [InlineData(0, 1.2f, 1.4f)]
+    public void A_duel_blow_lands_early_in_the_round_throws_debris_and_pushes_the_robot_along_z(int rebot, float notYet, float landed)
     {
         // Attacking from behind, so the push has room.
         Duel(-2f);
+        TimeController.checkedrebot = rebot;
         PlayKit.Touch(duel, robots[0]);
-        PlayKit.Seconds(1.4f);
+        PlayKit.Seconds(notYet);
         Assert.Equal(0, collisiondetection2.count);
         Assert.Null(duel.clone);
 
-        PlayKit.Seconds(0.2f);
+        PlayKit.Seconds(landed - notYet);
         Assert.Equal(1, collisiondetection2.count);
         Assert.Equal(1, lifedestroy.result);
         Assert.False(duel.playerLife[0].ActiveSelf);
@@ -99,6 +103,43 @@ public class Level8Tests
         var burst = duel.clone;
         PlayKit.Seconds(1.5f);
         Assert.True(burst.IsDestroyed || !burst.ActiveInHierarchy, "the debris burst stayed");
+    }
+
+    [Fact]
+    public void While_attacks_are_held_off_no_blow_lands_and_the_punch_sound_plays_a_second_after_its_flag()
+    {
+        Duel(2f);
+        duel.hitsound = MissionSounds.Punch;
+        PlayKit.Touch(duel, robots[0]);
+        TimeController.attacksdelay = true;
+        PlayKit.Seconds(2.5f);
+        Assert.Equal(0, collisiondetection2.count);
+
+        TimeController.hitsound = true;
+        PlayKit.Step();
+        Assert.False(TimeController.hitsound);
+        var source = player.GetComponent<AudioSource>();
+        Assert.NotSame(duel.hitsound, source.Clip);
+        PlayKit.Seconds(1.1f);
+        Assert.Same(duel.hitsound, source.Clip);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Failing_shows_the_car_fire_with_a_car_and_the_robot_falls_without_one(bool withCar)
+    {
+        Duel(40f);
+        duel.fire = new SceneObject("fire");
+        duel.fire.SetActive(false);
+        duel.cartiltcontrolbuton = new SceneObject("pedals");
+        if (withCar) duel.car = new SceneObject("car");
+        collisiondetection2.count = 5;
+        PlayKit.Step();
+        Assert.True(collisiondetection2.lvlfailedchecker);
+        Assert.Equal(withCar, duel.fire.ActiveSelf);
+        Assert.Equal(!withCar, duel.cartiltcontrolbuton.ActiveSelf);
+        Assert.Equal(withCar ? null : "death", duel.dragon.GetComponent<Animation>().PlayingClip?.Name);
     }
 
     [Fact]

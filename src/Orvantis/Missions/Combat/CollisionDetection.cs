@@ -374,7 +374,7 @@ public class CollisionDetection : Behaviour
         if (TakeLife()) character?.GetComponent<RigidBody>()?.AddForce(new Vector3(100f, 100f, 100f));
     }
 
-    /// <summary>One life per landed attack, in icon order, counted over both directors; nothing once all five are gone.</summary>
+    /// <summary>One life per landed attack, in icon order; nothing once all five are gone.</summary>
     bool TakeLife()
     {
         int i = count + collisiondetection2.count;

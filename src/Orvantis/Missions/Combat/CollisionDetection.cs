@@ -92,6 +92,7 @@ public class CollisionDetection : Behaviour
     protected override void Start()
     {
         source = GetComponent<AudioSource>();
+        collisiondetection2.count = 0;
         count = 0;
         helisound = false;
         counterarrowcar = counterarrowtank = counterarrowheli = counterarrowbike = 0;
@@ -112,7 +113,7 @@ public class CollisionDetection : Behaviour
 
     protected override void Update()
     {
-        if (count == Lives && !lvlfailedchecker)
+        if (count + collisiondetection2.count == Lives && !lvlfailedchecker)
         {
             StartCoroutine("lvlfailed");
             lvlfailedchecker = true;
@@ -376,7 +377,7 @@ public class CollisionDetection : Behaviour
     /// <summary>One life per landed attack, in icon order; nothing once all five are gone.</summary>
     bool TakeLife()
     {
-        int i = count;
+        int i = count + collisiondetection2.count;
         if (i > Lives - 1 || !heart) return false;
         count++;
         if (i < playerLife.Length) playerLife[i]?.SetActive(false);

@@ -1,0 +1,680 @@
+using System.Collections;
+using System.Numerics;
+using Orvantis.Platform;
+using Orvantis.Shared;
+
+namespace Orvantis.Missions;
+
+/// <summary>
+/// The robot-duel twin of <see cref="CollisionDetection"/>, on the player's robot: the same vehicle entries,
+/// wake-ups, distance bands and lives, with the engaged enemy chosen from the four duel robots by the kill
+/// counter, quick attack rounds, a debris burst and a push on every landed hit, and no completion of its own
+/// (<see cref="lifedestroy"/> decides the duel).
+/// </summary>
+public class collisiondetection2 : Behaviour
+{
+    // ---- scene references ----
+    /// <summary>The four robot enemies, fought in this order.</summary>
+    public SceneObject robo1, robo2, robo3, robo4;
+    /// <summary>Template of the debris burst spawned on each landed hit.</summary>
+    public SceneObject chunks;
+    /// <summary>The last debris copy spawned.</summary>
+    public SceneObject clone;
+    public SceneObject controls;
+    public SceneObject car;
+    public SceneObject fire;
+    public SceneObject joystickobj;
+    public SceneObject ele;
+    public SceneObject enemy;
+    public SceneObject enemycar;
+    public SceneObject dragon;
+    public SceneObject axe;
+    public SceneObject fire1, fire2, fire3;
+    public SceneObject joysticks;
+    public SceneObject rod;
+    public SceneObject cartiltcontrolbuton;
+    public SceneObject cartiltcamera;
+    public SceneObject maincamera2;
+    public SceneObject moveturnjoystick;
+    public SceneObject character;
+    public SceneObject characterparent;
+    public SceneObject cube22;
+    public SceneObject punch;
+    public SceneObject arrow, arrowtank;
+    public SceneObject joysticktank1, joysticktank2;
+    public SceneObject cross;
+    public SceneObject tankfire;
+    public SceneObject arrowheli;
+    public SceneObject canvas;
+    public SceneObject bikecamera;
+    public SceneObject playerbike;
+    public SceneObject arrowbike;
+    public AudioClip helicopter;
+    public AudioClip hitsound;
+    public AudioClip hitsound2;
+    public TextLabel tmCash;
+    public SceneObject[] playerLife = Array.Empty<SceneObject>();
+    /// <summary>Enemy walking speed, units a second.</summary>
+    public float speed = 2f;
+
+    // ---- instance flags ----
+    public bool countbool;
+    public bool dis, discar, dis2, dis3, dis4, dis5;
+    public bool hitanimation, hitanimation2;
+    public bool attackchecker;
+    public bool axechecker, rodchecker;
+    public bool attacktime;
+    public bool daethcountcheckenemy1, daethcountcheckenemy2, daethcountcheckenemy3, daethcountcheckenemy4;
+    public bool daethcountcheckele1, daethcountcheckele2;
+    public bool daethcountcheckhipo1, daethcountcheckhipo2;
+
+    // ---- shared state: this director's own copy of every field ----
+    [Shared] public static bool val;
+    [Shared] public static bool val2;
+    [Shared] public static int levelcounter;
+    [Shared] public static int cnt;
+    [Shared] public static bool helisound;
+    [Shared] public static bool enemycollide, enemycollidecar, enemycollide2, enemycollide3, enemycollide4, enemycollide5;
+    [Shared] public static bool ele1, ele1car, ele2, ele3, cro1, rihno1;
+    [Shared] public static bool lvlfailedchecker;
+    [Shared] public static bool movetowards, movetowardscar, movetowards2, movetowards3, movetowards4, movetowards5;
+    [Shared] public static int counterarrowcar, counterarrowtank, counterarrowheli, counterarrowbike;
+    [Shared] public static float ds2, ds2car, ds3, ds4, ds5, ds6;
+    [Shared] public static float deathcount, deathcount2, deathcount3, deathcount4, deathcount5;
+    [Shared] public static float axecounter, rodcounter;
+    /// <summary>Lives lost in this level through this director.</summary>
+    [Shared] public static int count;
+    [Shared] public static bool heart;
+
+    /// <summary>The push a landed hit gives the player's robot, in world axes.</summary>
+    public static readonly Vector3 HitPush = new(0f, 0f, 1500f);
+    /// <summary>Car-mode approach band of the duel: it starts nearer than the hero's.</summary>
+    public static readonly CombatBands CarEnemyBands = CombatBands.CarEnemy with { Approach = Band.From(4f, 15f) };
+
+    const float Dead = 3f;
+
+    enum Group { Fighters, Elephants, Hippos, Crocodile, Rhino, CarEnemy }
+
+    AudioSource source;
+    bool gaveUpLogged, disengageLogged;
+    int loggedRebot = int.MinValue;
+
+    /// <summary>The duel robot fought at a kill count: robots 1 to 4 for 0 to 3, otherwise none (the choice stays).</summary>
+    public SceneObject RobotFor(int kills) => kills switch { 0 => robo1, 1 => robo2, 2 => robo3, 3 => robo4, _ => null };
+
+    protected override void Start()
+    {
+        source = GetComponent<AudioSource>();
+        CollisionDetection.count = 0;
+        count = 0;
+        helisound = false;
+        counterarrowcar = counterarrowtank = counterarrowheli = counterarrowbike = 0;
+        ele1 = ele1car = ele2 = ele3 = cro1 = rihno1 = false;
+        movetowards = movetowardscar = movetowards2 = movetowards3 = movetowards4 = movetowards5 = false;
+        enemycollide = enemycollidecar = enemycollide2 = enemycollide3 = enemycollide4 = enemycollide5 = false;
+        deathcount = deathcount2 = deathcount3 = deathcount4 = deathcount5 = 0;
+        axecounter = rodcounter = 0;
+        lvlfailedchecker = heart = val = val2 = false;
+        cnt = levelcounter = 0;
+        daethcountcheckele1 = daethcountcheckele2 = daethcountcheckhipo1 = daethcountcheckhipo2 = false;
+        axechecker = rodchecker = attacktime = hitanimation = attackchecker = countbool = false;
+        dis = discar = dis2 = dis3 = dis4 = dis5 = false;
+    }
+
+    // ---- per-frame tick ----
+
+    protected override void Update()
+    {
+        var chosen = RobotFor(firearea.counter);
+        if (chosen != null) enemy = chosen;
+        if (TimeController.checkedrebot != loggedRebot)
+        {
+            loggedRebot = TimeController.checkedrebot;
+            Log.Write("jjjjjjjjjjjjjjjjjjjjjjjj" + loggedRebot);
+        }
+
+        if (CollisionDetection.count + count == CollisionDetection.Lives && !lvlfailedchecker)
+        {
+            StartCoroutine("lvlfailed");
+            lvlfailedchecker = true;
+        }
+        if (TimeController.attacksdelay)
+        {
+            StopCoroutine("herohit");
+            StopCoroutine("herohit2");
+        }
+        if (TimeController.hitsound)
+        {
+            TimeController.hitsound = false;
+            StartCoroutine("punchsound");
+        }
+
+        GroupStep(Group.Fighters, ref ele1, ref movetowards, ref dis, ref enemycollide, ref ds2, ref deathcount,
+            ref TimeController.elephanthealthcounter, CombatBands.Fighters);
+        if (TimeController.checkedrebot == 0)
+            GroupStep(Group.CarEnemy, ref ele1car, ref movetowardscar, ref discar, ref enemycollidecar, ref ds2car, ref deathcount,
+                ref TimeController.elephanthealthcounter, CarEnemyBands);
+        GroupStep(Group.Elephants, ref ele2, ref movetowards2, ref dis2, ref enemycollide2, ref ds3, ref deathcount2,
+            ref TimeController.elephanthealthcounter2, CombatBands.Elephants);
+        GroupStep(Group.Hippos, ref ele3, ref movetowards3, ref dis3, ref enemycollide3, ref ds4, ref deathcount3,
+            ref TimeController.elephanthealthcounter3, CombatBands.Hippos);
+        GroupStep(Group.Crocodile, ref cro1, ref movetowards4, ref dis4, ref enemycollide4, ref ds5, ref deathcount4,
+            ref TimeController.elephanthealthcounter4, CombatBands.Crocodile);
+        GroupStep(Group.Rhino, ref rihno1, ref movetowards5, ref dis5, ref enemycollide5, ref ds6, ref deathcount5,
+            ref TimeController.elephanthealthcounter5, CombatBands.Rhino);
+    }
+
+    void GroupStep(Group g, ref bool engaged, ref bool approach, ref bool facing, ref bool contact, ref float d,
+        ref float death, ref int health, in CombatBands bands)
+    {
+        if (!engaged) return;
+        if (death == Dead) engaged = false;
+        bool alive = death == 0;
+        bool carGroup = g == Group.CarEnemy;
+        var target = carGroup ? enemycar : enemy;
+        if (target == null || target.IsDestroyed) return;
+        var anim = target.GetComponent<Animation>();
+
+        if (approach)
+        {
+            d = Vector3.Distance(Transform.Position, target.Transform.Position);
+            if (alive && bands.Approach.Contains(d))
+            {
+                StopCoroutine("enemyattack");
+                attacktime = false;
+                anim?.Stop("idle2");
+                anim?.CrossFade("walk");
+                var goal = dragon != null ? dragon.Transform.Position : Transform.Position;
+                Face(target.Transform, goal);
+                var p = target.Transform.Position;
+                target.Transform.Position = MathX.MoveTowards(p, new Vector3(goal.X, p.Y, goal.Z), speed * Time.DeltaTime);
+            }
+            if (bands.Engage.Contains(d))
+            {
+                if (alive)
+                {
+                    engaged = facing = contact = true;
+                    anim?.Stop("walk");
+                    if (!attacktime)
+                    {
+                        anim?.Stop("idle2");
+                        StartCoroutine("enemyattack");
+                    }
+                }
+                else
+                {
+                    StopCoroutine("enemyattack");
+                    attacktime = false;
+                }
+            }
+        }
+
+        if (alive && d > bands.GiveUp && !(carGroup && car != null))
+        {
+            var walker = target.GetComponent<CharterScript>();
+            if (walker != null) walker.Enabled = true;
+            anim?.Stop("idle2");
+            anim?.CrossFade("walk");
+            if (approach || !gaveUpLogged) Log.Write("ssssssssssssssssssssssssss" + death);
+            gaveUpLogged = true;
+            approach = false;
+        }
+        else gaveUpLogged = false;
+
+        if (facing)
+        {
+            d = Vector3.Distance(Transform.Position, target.Transform.Position);
+            Face(target.Transform, Transform.Position);
+            if (TimeController.heroposition) Face(Transform, target.Transform.Position);
+        }
+
+        if (d > bands.Disengage)
+        {
+            attacktime = false;
+            contact = false;
+            facing = false;
+            if (alive) StopCoroutine("enemyattack");
+            if (!disengageLogged) Log.Write("deathcount" + death);
+            disengageLogged = true;
+        }
+        else disengageLogged = false;
+
+        if (bands.Attack.Contains(d))
+        {
+            if (!alive)
+            {
+                StopCoroutine("enemyattack");
+                attacktime = false;
+                return;
+            }
+            if (!attacktime) StartCoroutine("enemyattack");
+            contact = true;
+            HealthReaction(g, ref death, ref health, target);
+        }
+    }
+
+    static void Face(Transform who, Vector3 goal)
+    {
+        var p = who.Position;
+        var flat = new Vector3(goal.X, p.Y, goal.Z);
+        if (Vector3.DistanceSquared(flat, p) > 1e-6f) who.LookAt(flat);
+    }
+
+    void HealthReaction(Group g, ref float death, ref int health, SceneObject target)
+    {
+        switch (health)
+        {
+            case 1:
+                if (!hitanimation)
+                {
+                    StartCoroutine("elehealthdelay1", target);
+                    StartCoroutine("afterhit", target);
+                    hitanimation = true;
+                }
+                break;
+            case 2:
+                if (!hitanimation2)
+                {
+                    StartCoroutine("elehealthdelay2", target);
+                    StartCoroutine("afterhit", target);
+                    hitanimation2 = true;
+                }
+                break;
+            case 3:
+                death = Dead;
+                // The kill moves `enemy` on to the next robot, which the group step then measures: without this
+                // the fallen robot's attack rounds would go on landing blows from wherever the next one stands.
+                StopCoroutine("enemyattack");
+                StopCoroutine("herohit");
+                StopCoroutine("herohit2");
+                attacktime = false;
+                StartCoroutine("elehealthdelay3", target);
+                StartCoroutine("deathanimation", target);
+                if (g != Group.Crocodile) StartCoroutine("enemy1afterdeathposition");
+                var box = target.GetComponent<BoxCollider>();
+                if (box != null) box.Enabled = false;
+                health = 0;
+                hitanimation = hitanimation2 = false;
+                firearea.counter++;
+                // Every enemy of the duel is a robot: its fall is one more robot destroyed.
+                lifedestroy.eneresult++;
+                if (g is Group.Fighters or Group.CarEnemy) Log.Write("sssssssssssssssssss" + firearea.counter);
+                break;
+        }
+    }
+
+    // ---- punches ----
+
+    /// <summary>
+    /// A punch that lands on the engaged enemy raises its group's health counter by one (two with the axe or
+    /// the rod); at three the group step plays the death. False when the target is not the engaged, living enemy.
+    /// </summary>
+    public bool LandPunch(SceneObject target)
+    {
+        if (target == null || target != enemy) return false;
+        int blow = axecounter > 0 || rodcounter > 0 ? 2 : 1;
+        switch (GroupOf(target.Name))
+        {
+            case Group.Fighters: return Raise(ele1, deathcount, ref TimeController.elephanthealthcounter, blow);
+            case Group.Elephants: return Raise(ele2, deathcount2, ref TimeController.elephanthealthcounter2, blow);
+            case Group.Hippos: return Raise(ele3, deathcount3, ref TimeController.elephanthealthcounter3, blow);
+            case Group.Crocodile: return Raise(cro1, deathcount4, ref TimeController.elephanthealthcounter4, blow);
+            case Group.Rhino: return Raise(rihno1, deathcount5, ref TimeController.elephanthealthcounter5, blow);
+            default: return false;
+        }
+    }
+
+    static bool Raise(bool engaged, float death, ref int health, int blow)
+    {
+        if (!engaged || death != 0) return false;
+        health = Math.Min(3, health + blow);
+        return true;
+    }
+
+    static Group GroupOf(string name) => name switch
+    {
+        "enemy1" or "enemy2" or "enemy3" or "enemy4" or "enemy5" => Group.Fighters,
+        "elephant" or "elephant2" or "elephant3" => Group.Elephants,
+        "hipo" or "hipo2" => Group.Hippos,
+        "croco" => Group.Crocodile,
+        "rihno" => Group.Rhino,
+        _ => Group.CarEnemy,
+    };
+
+    /// <summary>The engaged enemy is alive and its group awake.</summary>
+    public bool EnemyAlive(SceneObject target) => target != null && target == enemy && GroupOf(target.Name) switch
+    {
+        Group.Fighters => ele1 && deathcount == 0,
+        Group.Elephants => ele2 && deathcount2 == 0,
+        Group.Hippos => ele3 && deathcount3 == 0,
+        Group.Crocodile => cro1 && deathcount4 == 0,
+        Group.Rhino => rihno1 && deathcount5 == 0,
+        _ => false,
+    };
+
+    // ---- timed routines ----
+
+    IEnumerator enemyattack()
+    {
+        for (int round = 0; round < 5; round++)
+        {
+            attacktime = true;
+            Anim(enemy)?.CrossFade("idle2");
+            yield return new WaitForSeconds(0.2f);
+            Anim(enemy)?.Stop("idle2");
+            yield return new WaitForSeconds(0.3f);
+            Log.Write("enemy collide" + (enemycollide ? "True" : "False"));
+            heart = true;
+            if (TimeController.checkedrebot == 0) StartCoroutine("herohit2");
+            else if (TimeController.checkedrebot == 1) StartCoroutine("herohit");
+            Log.Write("count" + count);
+            yield return new WaitForSeconds(2f);
+            var anim = Anim(enemy);
+            anim?.Stop("attack1");
+            anim?.CrossFade("idle2");
+            yield return new WaitForSeconds(0.1f);
+            attacktime = false;
+        }
+        attacktime = false;
+    }
+
+    IEnumerator herohit()
+    {
+        Anim(enemy)?.CrossFade("attack1");
+        yield return new WaitForSeconds(1f);
+        Struck();
+    }
+
+    IEnumerator herohit2()
+    {
+        Anim(enemycar ?? enemy)?.CrossFade("attack1");
+        yield return new WaitForSeconds(0.8f);
+        Struck();
+    }
+
+    /// <summary>Debris flies from the player's robot on every blow; a life goes (with a push) only by the life rule.</summary>
+    void Struck()
+    {
+        if (chunks != null && character != null && !character.IsDestroyed)
+            clone = SceneObject.Instantiate(chunks, character.Transform.Position, character.Transform.Rotation);
+        if (TakeLife()) character?.GetComponent<RigidBody>()?.AddForce(HitPush);
+    }
+
+    /// <summary>One life per landed attack, in icon order, counted over both directors; nothing once all five are gone.</summary>
+    bool TakeLife()
+    {
+        int i = CollisionDetection.count + count;
+        if (i > CollisionDetection.Lives - 1 || !heart) return false;
+        count++;
+        lifedestroy.result++;
+        if (i < playerLife.Length) playerLife[i]?.SetActive(false);
+        PlayOnce(hitsound2);
+        heart = false;
+        SceneObject.FindWithTag("MainCamera")?.SendMessageUpwards("hit");
+        return true;
+    }
+
+    IEnumerator lvlfailed()
+    {
+        joysticks?.SetActive(false);
+        fire1?.SetActive(false);
+        fire2?.SetActive(false);
+        fire3?.SetActive(false);
+        if (car != null)
+        {
+            fire?.SetActive(true);
+            cartiltcontrolbuton?.SetActive(false);
+        }
+        else Anim(dragon)?.CrossFade("death");
+        yield return new WaitForSeconds(5f);
+        Time.TimeScale = 0f;
+        Dialogs()?.Dia_Failed();
+    }
+
+    // The reactions act on the enemy they were started for: the kill that starts them moves `enemy` on to the next robot.
+
+    IEnumerator afterhit(object target)
+    {
+        var who = target as SceneObject;
+        attackchecker = true;
+        yield return new WaitForSeconds(0.8f);
+        var anim = Anim(who);
+        anim?.Stop("idle2");
+        anim?.CrossFade("hit");
+        PlayOnce(hitsound2);
+        yield return new WaitForSeconds(1f);
+        anim = Anim(who);
+        anim?.Stop("hit");
+        anim?.CrossFade("idle2");
+        attackchecker = false;
+    }
+
+    IEnumerator deathanimation(object target)
+    {
+        yield return new WaitForSeconds(0.8f);
+        Anim(target as SceneObject)?.CrossFade("death");
+        PlayOnce(hitsound2);
+        yield return new WaitForSeconds(1f);
+    }
+
+    IEnumerator enemy1afterdeathposition()
+    {
+        yield return new WaitForSeconds(1f);
+    }
+
+    IEnumerator elehealthdelay1(object target) => HideSegment(target as SceneObject, 0);
+    IEnumerator elehealthdelay2(object target) => HideSegment(target as SceneObject, 1);
+    IEnumerator elehealthdelay3(object target) => HideSegment(target as SceneObject, 2);
+
+    IEnumerator HideSegment(SceneObject who, int child)
+    {
+        yield return new WaitForSeconds(0.8f);
+        if (who == null || who.IsDestroyed || who.Transform.ChildCount <= child) yield break;
+        ele = who.Transform.GetChild(child).SceneObject;
+        ele.SetActive(false);
+    }
+
+    IEnumerator joystickdelay()
+    {
+        yield return new WaitForSeconds(3f);
+        joystickobj?.SetActive(true);
+        countbool = false;
+    }
+
+    IEnumerator punchsound()
+    {
+        yield return new WaitForSeconds(1f);
+        PlayOnce(hitsound);
+    }
+
+    // ---- physics entry points ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.SceneObject.Name)
+        {
+            case "Cubehelisound":
+                if (source != null && helicopter != null)
+                {
+                    source.Clip = helicopter;
+                    source.Play();
+                }
+                break;
+            case "Cubebike":
+                counterarrowbike = 1;
+                Show(moveturnjoystick, false); Show(characterparent, false); Show(maincamera2, false);
+                Show(bikecamera, true); Show(canvas, true); Show(playerbike, true); Show(arrowbike, true);
+                break;
+            case "Cube22":
+                counterarrowcar = 1;
+                TimeController.checkedrebot = 0;
+                Show(character, false); Show(characterparent, false); Show(moveturnjoystick, false);
+                Show(cartiltcontrolbuton, true);
+                Show(maincamera2, false);
+                Show(cartiltcamera, true);
+                Show(cube22, false); Show(punch, false);
+                Show(arrow, true);
+                break;
+            case "Cubetank":
+                counterarrowtank = 1;
+                Show(characterparent, false); Show(moveturnjoystick, false);
+                Show(joysticktank1, true); Show(joysticktank2, true); Show(arrowtank, true);
+                SceneObject.FindWithTag("maincamera2")?.SendMessageUpwards("SetTar2");
+                Show(cross, true); Show(tankfire, true);
+                Show(punch, false);
+                break;
+            case "Cubeheli":
+                helisound = true;
+                counterarrowheli = 1;
+                Show(characterparent, false); Show(moveturnjoystick, false);
+                Show(joysticktank1, true); Show(joysticktank2, true); Show(arrowheli, true);
+                SceneObject.FindWithTag("maincamera2")?.SendMessageUpwards("SetTar3");
+                Show(punch, false);
+                break;
+            case "Cylinder":
+                Log.Write("dddddddddddddddd");
+                Show(axe, false); Show(fire2, true);
+                if (!axechecker) { axecounter++; axechecker = true; }
+                break;
+            case "rodCylinder":
+                Log.Write("dddddddddddddddd");
+                Show(rod, false); Show(fire3, true);
+                if (!rodchecker) { rodcounter++; rodchecker = true; }
+                break;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => CarContact(collision.SceneObject);
+
+    /// <summary>While a car is set, any of the fighters "enemy2" to "enemy5" it runs into stands idle and the car-enemy group takes it on.</summary>
+    public void CarContact(SceneObject other)
+    {
+        if (car == null || other == null) return;
+        if (other.Name is not ("enemy2" or "enemy3" or "enemy4" or "enemy5")) return;
+        Log.Write("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa");
+        if (!daethcountcheckenemy2)
+        {
+            daethcountcheckenemy2 = true;
+            deathcount = 0;
+            TimeController.elephanthealthcounter = 0;
+        }
+        ele1car = discar = enemycollidecar = movetowardscar = true;
+        enemycar = other;
+        StopWalking(other);
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.Collider != null && collision.Collider.CompareTag("ground")) Log.Write("helllooooo");
+    }
+
+    protected override void OnControllerColliderHit(ControllerHit hit) => Touched(hit.SceneObject);
+
+    /// <summary>
+    /// What the robot ran into: the destination, an enemy to wake, a "fail" area. The robot moves on its rigid
+    /// body, so its drive hands over the solids it begins to touch, as a character controller would.
+    /// </summary>
+    public void Touched(SceneObject other)
+    {
+        if (other == null) return;
+        switch (other.Name)
+        {
+            case "destination":
+                Log.Write(other.Name);
+                if (!val)
+                {
+                    int cash = Prefs.GetInt("myCash") + 100;
+                    Prefs.SetInt("myCash", cash);
+                    if (tmCash != null) tmCash.Text = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    val = true;
+                    Time.TimeScale = 0f;
+                    Dialogs()?.Dia_Success();
+                    Show(controls, false);
+                }
+                break;
+            case "enemy1":
+                Log.Write("sadasdasdasdasdasdasd");
+                WakeFighter(other, ref daethcountcheckenemy1);
+                break;
+            case "enemy2": WakeFighter(other, ref daethcountcheckenemy2); break;
+            case "enemy3": WakeFighter(other, ref daethcountcheckenemy3); break;
+            case "enemy4": WakeFighter(other, ref daethcountcheckenemy4); break;
+            case "elephant":
+                Wake(other, ref daethcountcheckele1, ref deathcount2, ref TimeController.elephanthealthcounter2,
+                    ref ele2, ref dis2, ref enemycollide2, ref movetowards2);
+                break;
+            case "elephant2":
+            case "elephant3":
+                Wake(other, ref daethcountcheckele2, ref deathcount2, ref TimeController.elephanthealthcounter2,
+                    ref ele2, ref dis2, ref enemycollide2, ref movetowards2);
+                break;
+            case "hipo":
+                Wake(other, ref daethcountcheckhipo1, ref deathcount3, ref TimeController.elephanthealthcounter3,
+                    ref ele3, ref dis3, ref enemycollide3, ref movetowards3);
+                break;
+            case "hipo2":
+                Wake(other, ref daethcountcheckhipo2, ref deathcount3, ref TimeController.elephanthealthcounter3,
+                    ref ele3, ref dis3, ref enemycollide3, ref movetowards3);
+                break;
+            case "croco":
+                WakeOnly(other, ref cro1, ref dis4, ref enemycollide4, ref movetowards4);
+                break;
+            case "rihno":
+                WakeOnly(other, ref rihno1, ref dis5, ref enemycollide5, ref movetowards5);
+                break;
+        }
+        if (other.CompareTag("fail"))
+        {
+            Dialogs()?.Dia_Failed();
+            Time.TimeScale = 0f;
+            Show(controls, false);
+        }
+    }
+
+    void WakeFighter(SceneObject other, ref bool firstTouch) =>
+        Wake(other, ref firstTouch, ref deathcount, ref TimeController.elephanthealthcounter,
+            ref ele1, ref dis, ref enemycollide, ref movetowards);
+
+    void Wake(SceneObject other, ref bool firstTouch, ref float death, ref int health,
+        ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
+    {
+        if (!firstTouch)
+        {
+            firstTouch = true;
+            death = 0;
+            health = 0;
+        }
+        WakeOnly(other, ref engaged, ref facing, ref contact, ref approach);
+    }
+
+    void WakeOnly(SceneObject other, ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
+    {
+        engaged = facing = contact = approach = true;
+        enemy = other;
+        StopWalking(other);
+    }
+
+    static void StopWalking(SceneObject other)
+    {
+        var walker = other.GetComponent<CharterScript>();
+        if (walker != null) walker.Enabled = false;
+        var anim = other.GetComponent<Animation>();
+        anim?.Stop("walk");
+        anim?.CrossFade("idle2");
+    }
+
+    // ---- helpers ----
+
+    static Animation Anim(SceneObject o) => o != null && !o.IsDestroyed ? o.GetComponent<Animation>() : null;
+
+    static void Show(SceneObject o, bool on) => o?.SetActive(on);
+
+    void PlayOnce(AudioClip clip)
+    {
+        if (source == null || clip == null) return;
+        source.Clip = clip;
+        source.PlayOneShot(clip);
+    }
+
+    static GameDialogs Dialogs() => SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+}

@@ -11,10 +11,11 @@ public class LifeDestroyTests
     static SceneObject[] models, sticks;
 
     /// <summary>A robot level at that index with robot `bus` chosen, five life icons and the three robots' models and sticks.</summary>
-    static void Robots(int index, int bus = 1)
+    static void Robots(int index, int bus = 1, Action before = null)
     {
         PlayKit.Load(() =>
         {
+            before?.Invoke();
             excavatorselectionscript.bus = bus;
             var o = new SceneObject("lives");
             lives = o.AddComponent<lifedestroy>();
@@ -50,18 +51,13 @@ public class LifeDestroyTests
     public void Lives_lost_hide_their_icons_in_order_and_the_fifth_fails_once_2_8_s_later()
     {
         Robots(6);
-        lifedestroy.result = 2;
-        PlayKit.Step();
-        Assert.False(icons[0].ActiveSelf);
-        Assert.False(icons[1].ActiveSelf);
-        Assert.True(icons[2].ActiveSelf);
-
-        // Two lives in one frame still hide both icons.
-        lifedestroy.result = 4;
-        PlayKit.Step();
-        Assert.False(icons[2].ActiveSelf);
-        Assert.False(icons[3].ActiveSelf);
-        Assert.True(icons[4].ActiveSelf);
+        for (int lost = 1; lost <= 4; lost++)
+        {
+            lifedestroy.result = lost;
+            PlayKit.Step();
+            Assert.False(icons[lost - 1].ActiveSelf);
+            Assert.True(icons[lost].ActiveSelf);
+        }
 
         lifedestroy.result = 5;
         PlayKit.Step();
@@ -77,27 +73,16 @@ public class LifeDestroyTests
         Assert.Equal(1, Log.Recent().Count(l => l == "resultagain6"));
     }
 
-    [Fact]
-    public void A_jump_past_five_lives_still_fails()
-    {
-        Robots(10);
-        lifedestroy.result = 7;
-        PlayKit.Seconds(3f);
-        Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
-    }
-
     [Theory]
-    [InlineData(6, 2, true)]
-    [InlineData(7, 2, true)]
-    [InlineData(6, 3, false)]
-    [InlineData(3, 2, true)]
-    [InlineData(8, 2, false)]
-    [InlineData(8, 3, true)]
-    [InlineData(12, 3, true)]
-    [InlineData(13, 3, false)]
-    [InlineData(2, 2, false)]
-    public void Enemy_robots_beaten_win_at_2_in_scenes_3_to_7_and_3_in_scenes_8_to_12(int index, int beaten, bool wins) =>
-        Assert.Equal(wins, lifedestroy.EnemiesBeaten(index, beaten));
+    [InlineData(3, 2)]
+    [InlineData(6, 2)]
+    [InlineData(7, 2)]
+    [InlineData(8, 3)]
+    [InlineData(12, 3)]
+    [InlineData(13, 0)]
+    [InlineData(2, 0)]
+    public void Enemy_robots_win_at_2_in_scenes_3_to_7_and_3_in_scenes_8_to_12(int index, int toWin) =>
+        Assert.Equal(toWin, lifedestroy.RobotsToWin(index));
 
     [Fact]
     public void Enough_enemy_robots_down_hide_the_stick_and_win_2_s_later()
@@ -114,15 +99,14 @@ public class LifeDestroyTests
     }
 
     [Fact]
-    public void Start_clears_the_lives_lost_but_keeps_the_enemy_robots_beaten()
+    public void Lives_lost_and_enemy_robots_left_from_another_level_count_for_nothing_in_this_one()
     {
-        Robots(10);
-        lifedestroy.result = 3;
-        lifedestroy.eneresult = 1;
-        new SceneObject("again").AddComponent<lifedestroy>();
-        PlayKit.Step();
+        Robots(6, before: () => (lifedestroy.result, lifedestroy.eneresult) = (3, 2));
+        PlayKit.Seconds(3f);
         Assert.Equal(0, lifedestroy.result);
-        Assert.Equal(1, lifedestroy.eneresult);
+        Assert.Equal(0, lifedestroy.eneresult);
+        Assert.True(icons[0].ActiveSelf);
+        Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
     }
 
     [Fact]

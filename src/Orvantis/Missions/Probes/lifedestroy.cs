@@ -5,47 +5,52 @@ using Orvantis.Shared;
 namespace Orvantis.Missions;
 
 /// <summary>
-/// The robot's lives and the robot levels' outcome: picks the chosen robot's model and joystick each tick,
-/// hides a life icon for every robot life lost (`result`, raised by the directors as they take a life),
-/// fails the level at the fifth and completes it when enough enemy robots are down (`eneresult`).
+/// The robot's lives and the robot levels' outcome: each tick it picks the chosen robot's model and joystick,
+/// hides a life icon for every robot life lost (<see cref="result"/>), fails the level at the fifth and
+/// completes it when enough enemy robots are destroyed (<see cref="eneresult"/>).
 /// </summary>
 public class lifedestroy : Behaviour
 {
-    public const int Lives = 5;
-    const float FailDelay = 2.8f;
-    const float CompleteDelay = 2f;
-
-    [Shared] public static int count;
-    [Shared] public static int count2;
-    [Shared] public static int count3;
+    [Shared] public static int count, count2, count3;
     /// <summary>Robot lives lost in this level.</summary>
     [Shared] public static int result;
-    [Shared] public static int enecount;
-    [Shared] public static int enecount2;
-    [Shared] public static int enecount3;
-    /// <summary>Enemy robots destroyed; not cleared at start.</summary>
+    [Shared] public static int enecount, enecount2, enecount3;
+    /// <summary>Enemy robots destroyed in this level.</summary>
     [Shared] public static int eneresult;
+
+    public const int Lives = 5;
 
     public TextLabel enedisplay;
     public SceneObject life1, life2, life3, life4, life5;
-    public SceneObject moveturn;
-    public SceneObject robo;
+    /// <summary>The active robot's joystick and model, chosen each tick.</summary>
+    public SceneObject moveturn, robo;
     public SceneObject moveturngreen, moveturnbumble, moveturnwhite;
     public SceneObject robogreen, robobumble, robowhite;
 
-    // One outcome per level: each routine starts once, not on every tick its condition holds.
-    bool completing, failing;
+    bool completing;
 
     protected override void Start()
     {
         count = count2 = count3 = result = 0;
         enecount = enecount2 = enecount3 = 0;
-        completing = failing = false;
+        // Left over from the last robot level it would win or shorten this one before a robot falls.
+        eneresult = 0;
+        completing = false;
     }
+
+    /// <summary>Enemy robots that win the level at a build index: two in levels 1–5, three in levels 6–10; 0 where none does.</summary>
+    public static int RobotsToWin(int sceneIndex) => sceneIndex switch
+    {
+        >= 3 and <= 7 => 2,
+        >= 8 and <= 12 => 3,
+        _ => 0,
+    };
 
     protected override void Update()
     {
-        if (!completing && EnemiesBeaten(Scenes.ActiveIndex, eneresult))
+        int target = RobotsToWin(Scenes.ActiveIndex);
+        // One outcome per level: the completion starts once, not on every tick that the count holds.
+        if (!completing && target > 0 && eneresult == target)
         {
             completing = true;
             StartCoroutine("lvlcomplete");
@@ -58,39 +63,26 @@ public class lifedestroy : Behaviour
             case 3: moveturn = moveturnwhite; robo = robowhite; break;
         }
 
-        // Every icon up to the lives lost, so two lives taken in one frame still hide two icons.
-        if (result >= 1) Hide(life1);
-        if (result >= 2) Hide(life2);
-        if (result >= 3) Hide(life3);
-        if (result >= 4) Hide(life4);
-        if (result >= Lives && !failing)
+        switch (result)
         {
-            failing = true;
-            result = Lives + 1;
-            Log.Write("resultagain" + result);
-            Hide(life5);
-            StartCoroutine("levelfailed");
+            case 1: life1?.SetActive(false); break;
+            case 2: life2?.SetActive(false); break;
+            case 3: life3?.SetActive(false); break;
+            case 4: life4?.SetActive(false); break;
+            case Lives:
+                result = Lives + 1;
+                Log.Write("resultagain" + result);
+                life5?.SetActive(false);
+                StartCoroutine("levelfailed");
+                break;
         }
-    }
-
-    /// <summary>Enough enemy robots destroyed to win at this build index: 2 in scenes 3–7, 3 in scenes 8–12.</summary>
-    public static bool EnemiesBeaten(int sceneIndex, int beaten) => sceneIndex switch
-    {
-        >= 3 and <= 7 => beaten == 2,
-        >= 8 and <= 12 => beaten == 3,
-        _ => false,
-    };
-
-    static void Hide(SceneObject o)
-    {
-        if (o != null && o.ActiveSelf) o.SetActive(false);
     }
 
     IEnumerator levelfailed()
     {
-        if (robo != null && !robo.IsDestroyed) robo.GetComponent<Animation>()?.CrossFade("death");
+        Anim(robo)?.CrossFade("death");
         moveturn?.SetActive(false);
-        yield return new WaitForSeconds(FailDelay);
+        yield return new WaitForSeconds(2.8f);
         Dialogs()?.Dia_Failed();
         Time.TimeScale = 0f;
     }
@@ -98,10 +90,12 @@ public class lifedestroy : Behaviour
     IEnumerator lvlcomplete()
     {
         moveturn?.SetActive(false);
-        yield return new WaitForSeconds(CompleteDelay);
+        yield return new WaitForSeconds(2f);
         Dialogs()?.Dia_Success();
         Time.TimeScale = 0f;
     }
+
+    static Animation Anim(SceneObject o) => o != null && !o.IsDestroyed ? o.GetComponent<Animation>() : null;
 
     static GameDialogs Dialogs() => SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
 }

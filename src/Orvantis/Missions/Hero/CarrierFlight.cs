@@ -16,6 +16,8 @@ public class CarrierFlight : Behaviour
     public SceneObject[] groundForms = Array.Empty<SceneObject>();
     /// <summary>Where the carrier rides while the robot walks, in the robot's frame.</summary>
     public Vector3 parkedOffset = new(0f, 2.4f, -0.7f);
+    /// <summary>How far below the carrier the flying robot's feet hang.</summary>
+    public float hang = 3.1f;
     public float flySpeed = 24f;
     public float backSpeed = 8f;
     public float acceleration = 16f;
@@ -31,6 +33,7 @@ public class CarrierFlight : Behaviour
 
     public SceneObject groundControls, flightControls, fireControls;
 
+    CharacterController feet;
     float speed;
     float bankAngle;
     bool wasFlying;
@@ -53,6 +56,7 @@ public class CarrierFlight : Behaviour
     {
         bool flying = Flying;
         if (!controlsSet || flying != wasFlying) SwapControls(flying);
+        if (wasFlying && !flying) SetDown();
         wasFlying = flying;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
@@ -80,13 +84,27 @@ public class CarrierFlight : Behaviour
         }
     }
 
-    /// <summary>Back onto the robot's back: straight there sideways, down at the settling speed.</summary>
+    /// <summary>The robot lets go where it hung, facing the way it flew, and drops to the ground from there.</summary>
+    void SetDown()
+    {
+        if (robot == null) return;
+        robot.Position = Transform.Position - new Vector3(0f, hang, 0f);
+        var f = Flat(Transform.Forward);
+        robot.Rotation = MathX.LookRotation(f);
+    }
+
+    /// <summary>
+    /// Back onto the robot's back: straight there sideways, and down at the settling speed once the robot
+    /// stands on the ground; until then it holds its height, so a landing waits at the flight height.
+    /// </summary>
     void Settle(float dt)
     {
         if (robot == null) return;
+        feet ??= robot.SceneObject.GetComponent<CharacterController>();
         var goal = robot.Position + Vector3.Transform(parkedOffset, robot.Rotation);
         var p = Transform.Position;
-        float y = p.Y > goal.Y ? MathX.MoveTowards(p.Y, goal.Y, settleSpeed * dt) : goal.Y;
+        bool standing = feet == null || !feet.Enabled || feet.IsGrounded;
+        float y = p.Y <= goal.Y ? goal.Y : standing ? MathX.MoveTowards(p.Y, goal.Y, settleSpeed * dt) : p.Y;
         Transform.Position = new Vector3(goal.X, y, goal.Z);
         Transform.Rotation = robot.Rotation;
         if (model != null) model.LocalRotation = Quaternion.Identity;

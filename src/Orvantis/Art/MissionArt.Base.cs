@@ -77,6 +77,12 @@ public static partial class MissionArt
         .Sphere(new Vector3(0f, 0f, -0.45f), 0.2f, 4, 6, new Color(0.25f, 0.6f, 1f))
         .Build("blast ball");
 
+    /// <summary>An enemy tank's shell in flight (glow material).</summary>
+    public static Mesh ShellBall => shellBall ??= new MeshBuilder()
+        .Sphere(Vector3.Zero, 0.28f, 5, 8, new Color(1f, 0.55f, 0.15f))
+        .Sphere(new Vector3(0f, 0f, -0.4f), 0.18f, 4, 6, new Color(1f, 0.3f, 0.1f))
+        .Build("shell ball");
+
     /// <summary>The flash of a blast going off (glow material), scaled up as it fades.</summary>
     public static Mesh BlastFlash => blastFlash ??= new MeshBuilder()
         .Sphere(Vector3.Zero, 1f, 6, 10, new Color(1f, 0.8f, 0.35f))
@@ -88,7 +94,7 @@ public static partial class MissionArt
         .Sphere(new Vector3(0.5f, 0.4f, 0.1f), 0.6f, 4, 8, Palette.Silver)
         .Build("blast smoke");
 
-    static Mesh watchtower, hangar, sandbags, tankHull, tankTurret, wreckSmoke, carrier, carrierJets, blastBall, blastFlash, blastSmoke;
+    static Mesh shellBall, watchtower, hangar, sandbags, tankHull, tankTurret, wreckSmoke, carrier, carrierJets, blastBall, blastFlash, blastSmoke;
 
     static Mesh MakeWatchtower(float h)
     {

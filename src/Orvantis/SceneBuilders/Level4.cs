@@ -36,10 +36,13 @@ public static class Level4
         int chosen = RobotArt.Checked(excavatorselectionscript.bus);
         var robot = Robot(chosen, out var ground, out var anims, out var view);
         var carrier = Carrier(out var fly, out var jets, out var lift, out var carrierModel);
-        carrier.Transform.Position = RobotStart + new Vector3(0f, 2.4f, -0.7f);
+        carrier.Transform.Position = RobotStart + new Vector3(0f, 6.5f, -1.5f);
 
         var tank1 = Tank("tank1", Tank1At, 200f, robot.Transform);
         var tank2 = Tank("tank2", Tank2At, 215f, robot.Transform);
+        var director = robot.AddComponent<CollisionDetection>();
+        Guns(tank1, robot.Transform, director);
+        Guns(tank2, robot.Transform, director);
         var fighter = Level1.Fighter("enemy3", FighterAt, new[] { FighterAt, FighterAt + new Vector3(12f, 0f, 0f) });
         var guardAt = TowerAt + new Vector3(0f, MissionArt.TowerFloor + 0.15f, 0f);
         var guard = Level1.Fighter("enemy4", guardAt, new[] { guardAt + new Vector3(-1.2f, 0f, 0f), guardAt + new Vector3(1.2f, 0f, 0f) });
@@ -63,13 +66,12 @@ public static class Level4
 
         var blaster = carrier.GetComponent<RobotBlaster>();
         blaster.carrier = flight;
-        blaster.blasts = Blasts();
+        blaster.blasts = Blasts("blast", MissionArt.BlastBall, BlastPool);
         blaster.targets = new[] { tank1, tank2, fighter, guard };
         blaster.shot = Sounds.Gunshot;
 
         // ---- the robot's director: the fighters' attacks take its lives ----
         var body = ground[chosen - 1];
-        var director = robot.AddComponent<CollisionDetection>();
         director.controls = parts.Controllers;
         director.dragon = body;
         director.character = body;
@@ -222,16 +224,19 @@ public static class Level4
         return root;
     }
 
-    static Blast[] Blasts()
+    /// <summary>A pool of blasts (with the kill probes) or, with a mark, of shells fired at it.</summary>
+    static Blast[] Blasts(string name, Mesh ball, int count, Transform mark = null, CollisionDetection director = null)
     {
-        var pool = new Blast[BlastPool];
+        var pool = new Blast[count];
         for (int i = 0; i < pool.Length; i++)
         {
-            var o = new SceneObject("blast" + (i + 1));
+            var o = new SceneObject(name + (i + 1));
             o.AddComponent<AudioSource>();
-            o.AddComponent<playerscript>();
+            if (mark == null) o.AddComponent<playerscript>();
             var blast = o.AddComponent<Blast>();
-            blast.ball = ArtKit.AddPart(o, "ball", MissionArt.BlastBall, default, ArtKit.Glow);
+            blast.victim = mark;
+            blast.director = director;
+            blast.ball = ArtKit.AddPart(o, "ball", ball, default, ArtKit.Glow);
             blast.flash = ArtKit.AddPart(o, "flash", MissionArt.BlastFlash, default, ArtKit.Glow);
             blast.smoke = ArtKit.AddPart(o, "smoke", MissionArt.BlastSmoke);
             blast.boom = Sounds.Explosion;
@@ -242,6 +247,16 @@ public static class Level4
     }
 
     // ---- the tanks ----
+
+    /// <summary>The tank's gun: two shells at a time, fired at the robot.</summary>
+    static void Guns(SceneObject tank, Transform robot, CollisionDetection director)
+    {
+        var aim = tank.GetComponent<TurretAim>();
+        aim.shells = Blasts(tank.Name + "shell", MissionArt.ShellBall, 2, robot, director);
+        foreach (var shell in aim.shells) shell.speed = 32f;
+        aim.shot = Sounds.Gunshot;
+        tank.AddComponent<AudioSource>();
+    }
 
     /// <summary>
     /// An enemy tank: children 0–2 the health bar's segments, 3 the red bar, 4 the ring; its model with the

@@ -73,7 +73,7 @@ public class Level4Tests
         PlayKit.Seconds(2f);
         MissionInput.SetJoystick(Vector2.Zero);
         Assert.True(carrier.Transform.Position.Z > Level4.RobotStart.Z + 20f);
-        Assert.Equal(carrier.Transform.Position.Z, robot.Transform.Position.Z, 0);
+        Assert.InRange(robot.Transform.Position.Z - carrier.Transform.Position.Z, -1f, 1f);
 
         // Sinking below the flight height brings it down on its feet.
         MissionInput.SetButton(MissionAction.Sink, true);
@@ -177,5 +177,25 @@ public class Level4Tests
         robot.Transform.Position += new Vector3(10f, 0f, 0f);
         PlayKit.Seconds(0.5f);
         Assert.True(MathX.Angle(before, arrow.LocalRotation) < 0.01f);
+    }
+
+    [Fact]
+    public void A_tank_turns_its_gun_on_the_robot_and_a_shell_that_lands_takes_a_life()
+    {
+        Load();
+        var tank = SceneObject.Find("tank1");
+        var turret = tank.Transform.Find("Model/Turret");
+        var at = Level4.Tank1At + new Vector3(0f, 0f, -25f);
+        robot.GetComponent<CharacterController>().Enabled = false;
+        robot.Transform.Position = at;
+        robot.GetComponent<CharacterController>().Enabled = true;
+        PlayKit.Seconds(4f);
+        var to = Vector3.Normalize(new Vector3(at.X - turret.Position.X, 0f, at.Z - turret.Position.Z));
+        float facing = Vector3.Dot(Vector3.Normalize(new Vector3(turret.Forward.X, 0f, turret.Forward.Z)), to);
+        Assert.True(facing > 0.99f, "turret facing " + facing);
+        PlayKit.Seconds(4f);
+        Assert.True(CollisionDetection.count >= 1, "lives lost " + CollisionDetection.count + ", robot at " + robot.Transform.Position);
+        Assert.Equal(CollisionDetection.count, lifedestroy.result);
+        Assert.False(SceneObject.FindWithTag("MainCamera").GetComponent<GameDialogs>().LevelDecided);
     }
 }

@@ -4,9 +4,11 @@ using Orvantis.Platform;
 namespace Orvantis.Missions;
 
 /// <summary>
-/// A robot's blast: flies straight, carrying the kill probes (`playerscript`) on its own object, and goes off
-/// with a flash, a puff of smoke and a bang just short of the first thing in its way, or at the end of its
-/// range. It stops short so its probes still reach what it struck. One of a pool: it switches itself off.
+/// A robot's blast or an enemy tank's shell: flies straight and goes off with a flash, a puff of smoke and a
+/// bang just short of the first thing in its way, or at the end of its range. A blast carries the kill
+/// probes (`playerscript`) on its own object and stops short so they still reach what it struck; a shell
+/// goes off next to the player it was fired at and takes one of the player's lives. One of a pool: it
+/// switches itself off.
 /// </summary>
 public class Blast : Behaviour
 {
@@ -18,6 +20,12 @@ public class Blast : Behaviour
     public SceneObject ball, flash, smoke;
     public AudioClip boom;
     public int blockMask = ~(1 << MissionHud.UiLayer);
+    /// <summary>A shell's mark: going off within <see cref="hitRadius"/> of it takes a life through the director.</summary>
+    public Transform victim;
+    public CollisionDetection director;
+    public float hitRadius = 2.2f;
+    /// <summary>The mark's middle, above its pivot.</summary>
+    public float victimHeight = 1.3f;
 
     const float FlashSeconds = 0.35f;
     const float SmokeSeconds = 1.2f;
@@ -29,8 +37,6 @@ public class Blast : Behaviour
     Vector3 direction;
     float travelled;
     float burst = -1f;
-
-    public bool Flying => SceneObject.ActiveSelf && burst < 0f;
 
     protected override void Awake()
     {
@@ -64,10 +70,22 @@ public class Blast : Behaviour
         }
         float step = speed * dt;
         var p = Transform.Position;
+        if (victim != null && Vector3.DistanceSquared(p, victim.Position + new Vector3(0f, victimHeight, 0f)) < hitRadius * hitRadius)
+        {
+            director?.TakeHit();
+            GoOff(p);
+            return;
+        }
         if (Physics.Raycast(new Ray(p, direction), out var hit, step + lookAhead, blockMask, hitTriggers: false) && hit.Collider != null)
         {
-            GoOff(p + direction * MathF.Max(0f, hit.Distance - standOff));
-            return;
+            // A shell flies on at its mark until it is close enough to land.
+            bool mark = victim != null && hit.Collider.Transform.IsChildOf(victim);
+            if (!mark || hit.Distance <= step)
+            {
+                if (mark) director?.TakeHit();
+                GoOff(p + direction * MathF.Max(0f, hit.Distance - standOff));
+                return;
+            }
         }
         Transform.Position = p + direction * step;
         travelled += step;

@@ -4,18 +4,18 @@ using Orvantis.Platform;
 namespace Orvantis.Missions;
 
 /// <summary>
-/// The robot's carrier (`fighter`): it rides on the robot's back while the robot walks, and the player flies
+/// The robot's carrier (`fighter`): it hovers over the robot while the robot walks, and the player flies
 /// it once the robot has taken off — turn and speed on <see cref="MissionInput.Move"/>, climb and sink on
 /// Q/E or the on-screen buttons. Sunk below the flight height, the clock brings the robot down; after a
-/// landing it settles back onto the robot's back. It swaps the on-foot and the flight controls with the form.
+/// landing it settles back over the robot. It swaps the on-foot and the flight controls with the form.
 /// </summary>
 public class CarrierFlight : Behaviour
 {
     public Transform robot;
     /// <summary>The robots' ground forms: none of them showing means the robot flies.</summary>
     public SceneObject[] groundForms = Array.Empty<SceneObject>();
-    /// <summary>Where the carrier rides while the robot walks, in the robot's frame.</summary>
-    public Vector3 parkedOffset = new(0f, 2.4f, -0.7f);
+    /// <summary>Where the carrier hovers while the robot walks, in the robot's frame: above and behind it, out of the view.</summary>
+    public Vector3 parkedOffset = new(0f, 6.5f, -1.5f);
     /// <summary>How far below the carrier the flying robot's feet hang.</summary>
     public float hang = 3.1f;
     public float flySpeed = 24f;
@@ -25,7 +25,7 @@ public class CarrierFlight : Behaviour
     public float turnSpeed = 70f;
     public float climbSpeed = 12f;
     public float ceiling = 90f;
-    /// <summary>How fast it settles back onto the robot after a landing, units a second.</summary>
+    /// <summary>How fast it settles back over the robot after a landing, units a second.</summary>
     public float settleSpeed = 12f;
     /// <summary>The model that banks into turns, and how far.</summary>
     public Transform model;
@@ -94,7 +94,7 @@ public class CarrierFlight : Behaviour
     }
 
     /// <summary>
-    /// Back onto the robot's back: straight there sideways, and down at the settling speed once the robot
+    /// Back over the robot: straight there sideways, and to its height at the settling speed once the robot
     /// stands on the ground; until then it holds its height, so a landing waits at the flight height.
     /// </summary>
     void Settle(float dt)
@@ -104,7 +104,7 @@ public class CarrierFlight : Behaviour
         var goal = robot.Position + Vector3.Transform(parkedOffset, robot.Rotation);
         var p = Transform.Position;
         bool standing = feet == null || !feet.Enabled || feet.IsGrounded;
-        float y = p.Y <= goal.Y ? goal.Y : standing ? MathX.MoveTowards(p.Y, goal.Y, settleSpeed * dt) : p.Y;
+        float y = standing ? MathX.MoveTowards(p.Y, goal.Y, settleSpeed * dt) : p.Y;
         Transform.Position = new Vector3(goal.X, y, goal.Z);
         Transform.Rotation = robot.Rotation;
         if (model != null) model.LocalRotation = Quaternion.Identity;

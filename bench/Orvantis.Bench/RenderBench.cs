@@ -10,7 +10,7 @@ using Orvantis.Platform.Raylib;
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and mission level 1, each played by the
+/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and mission levels 1, 4 and 5, each played by the
 /// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
@@ -24,7 +24,7 @@ public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
     const double WarmUpSeconds = 2;
-    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1"];
+    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1", "Level4", "Level5"];
 
     public static void Run(BenchReport report)
     {

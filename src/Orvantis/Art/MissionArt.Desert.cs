@@ -32,7 +32,9 @@ public static partial class MissionArt
             Flat(b, x - w, x + w, z - w * 0.4f, z + w * 0.4f, 0.005f, SandDark);
         }
         Flat(b, trackX - 3f, trackX + 3f, z0 + 10f, z1 - 10f, 0.008f, Dirt);
-        Flat(b, -roadHalf - 0.6f, roadHalf + 0.6f, z0, z1, 0.012f, SandDark);
+        // The verges are strips beside the road, not a sheet under it: less to draw twice.
+        Flat(b, -roadHalf - 0.6f, -roadHalf, z0, z1, 0.012f, SandDark);
+        Flat(b, roadHalf, roadHalf + 0.6f, z0, z1, 0.012f, SandDark);
         Flat(b, -roadHalf, roadHalf, z0, z1, 0.02f, Palette.Asphalt);
         Flat(b, -roadHalf + 0.3f, -roadHalf + 0.5f, z0, z1, 0.03f, Palette.LaneWhite);
         Flat(b, roadHalf - 0.5f, roadHalf - 0.3f, z0, z1, 0.03f, Palette.LaneWhite);

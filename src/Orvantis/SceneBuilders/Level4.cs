@@ -144,7 +144,7 @@ public static class Level4
         }
     }
 
-    static void Solid(string name, Mesh mesh, Vector3 at, float yaw, Vector3 size, Vector3 centre)
+    internal static void Solid(string name, Mesh mesh, Vector3 at, float yaw, Vector3 size, Vector3 centre)
     {
         var o = ArtKit.AddPart(null, name, mesh, at);
         o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);

@@ -143,7 +143,7 @@ public static class Level5
             float x = side * (RoadHalf + 5f + Shapes.Hash(i, 1, 5) * 14f);
             if (side < 0f && x > TrackX - 6f && x < TrackX + 6f) x = TrackX + 8f;
             if (z > 290f && side > 0f) continue;
-            Level1.Prop("cactus", MissionArt.Cactus(i), new Vector3(x, 0f, z), i * 33f);
+            Level4.Solid("cactus", MissionArt.Cactus(i), new Vector3(x, 0f, z), i * 33f, new Vector3(0.8f, 4.6f, 0.8f), new Vector3(0f, 2.3f, 0f));
             Level1.Prop("rock", SceneryArt.Rock(i % SceneryArt.RockKinds), new Vector3(-x * 1.3f, 0f, z + 8f), i * 51f);
         }
     }

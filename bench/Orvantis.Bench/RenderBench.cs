@@ -10,7 +10,7 @@ using Orvantis.Platform.Raylib;
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and mission levels 1 and 8, each played by the
+/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and every mission level that is built, each played by the
 /// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
@@ -24,13 +24,24 @@ public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
     const double WarmUpSeconds = 2;
-    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1", "Level8"];
+    static readonly string[] RunScenes = ["highWayGameplay", "cityGameplay"];
+
+    /// <summary>The two run scenes, then every mission level in the build list.</summary>
+    static List<string> Measured()
+    {
+        Scenes.ClearBuildList();
+        BuildList.RegisterAgain();
+        var scenes = new List<string>(RunScenes);
+        for (int index = Missions.GameDialogs.LevelSelectionIndex + 1; index <= Missions.GameDialogs.LastLevelIndex; index++)
+            if (Scenes.NameOf(index) is { } level) scenes.Add(level);
+        return scenes;
+    }
 
     public static void Run(BenchReport report)
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        foreach (var scene in Measured) Measure(report, scene, seconds);
+        foreach (var scene in Measured()) Measure(report, scene, seconds);
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();

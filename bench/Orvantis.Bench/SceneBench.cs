@@ -8,7 +8,7 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates; and of
-/// mission level 1 played by the autopilot from the end of its brief until it is won.
+/// each mission level in the build list played by the autopilot from the end of its brief until it is won.
 /// </summary>
 public static class SceneBench
 {
@@ -31,18 +31,21 @@ public static class SceneBench
                 if (rate > 1f && baseMedian > 0) report.Add(name, "cost vs 1x / load vs 1x", median / baseMedian / rate, "", "≤ 1 (linear)");
             }
         }
-        foreach (var level in MissionLevels) MissionLevel(report, level, frames);
+        Scenes.ClearBuildList();
+        BuildList.RegisterAgain();
+        var levels = new List<string>();
+        for (int index = Missions.GameDialogs.LevelSelectionIndex + 1; index <= Missions.GameDialogs.LastLevelIndex; index++)
+            if (Scenes.NameOf(index) is { } level) levels.Add(level);
+        foreach (var level in levels) MissionLevel(report, frames, level);
         Autopilot.Enabled = false;
     }
 
-    static readonly string[] MissionLevels = ["Level1", "Level8"];
-
     /// <summary>
-    /// A mission level under the autopilot (Level 1: walking to the car, driving through the town and the fight;
-    /// Level 8: the robot duel), measured from the end of the brief (when the clock starts) until the level is
-    /// decided or the frames run out.
+    /// A mission level under the autopilot (Level 1: walking to the car, driving through the town and the
+    /// fight; every other built level likewise), measured from the end of the brief (when the clock starts) until the level is decided or the
+    /// frames run out.
     /// </summary>
-    static void MissionLevel(BenchReport report, string level, int frames)
+    static void MissionLevel(BenchReport report, int frames, string level)
     {
         Scenes.ClearBuildList();
         Engine.Reset();

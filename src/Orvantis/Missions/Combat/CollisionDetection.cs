@@ -373,6 +373,13 @@ public class CollisionDetection : Behaviour
         if (TakeLife()) character?.GetComponent<RigidBody>()?.AddForce(new Vector3(100f, 100f, 100f));
     }
 
+    /// <summary>An enemy shell bursting on the player: one life by the same rule as a landed attack.</summary>
+    public bool TakeHit()
+    {
+        heart = true;
+        return TakeLife();
+    }
+
     /// <summary>One life per landed attack, in icon order; nothing once all five are gone.</summary>
     bool TakeLife()
     {

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Orvantis.Platform;
+
+namespace Orvantis.Missions;
+
+/// <summary>
+/// An enemy tank's turret or a fighter post's gun: once the player comes within range it turns toward
+/// them and fires a shell each time it is on aim and loaded. Falls silent when the kill probes have switched
+/// off its box (its death), and its barrel drops.
+/// </summary>
+public class EnemyGun : Behaviour
+{
+    /// <summary>Turns about the vertical axis toward the player.</summary>
+    public Transform turret;
+    /// <summary>Where the shells leave; shown briefly as the muzzle flash when it has a child.</summary>
+    public Transform muzzle;
+    public SceneObject muzzleFlash;
+    /// <summary>What the player controls now: the hero, who rides along inside a vehicle.</summary>
+    public Transform target;
+    public Transform targetRide;
+    public CollisionDetection director;
+    public SceneObject shell;
+    public AudioClip shot;
+    public float range = 55f;
+    public float reload = 3.5f;
+    /// <summary>Degrees a second.</summary>
+    public float turnSpeed = 35f;
+    /// <summary>Fires when the player lies within this many degrees of the barrel.</summary>
+    public float onAim = 4f;
+    /// <summary>Aimed at this height above the target's pivot.</summary>
+    public float aimHeight = 1.2f;
+
+    BoxCollider body;
+    AudioSource voice;
+    float loaded;
+    float flashLeft;
+    bool dead;
+
+    public bool Dead => dead;
+
+    protected override void Start()
+    {
+        body = GetComponent<BoxCollider>();
+        voice = GetComponent<AudioSource>();
+        loaded = reload * 0.5f;
+        muzzleFlash?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dead || dt <= 0f) return;
+        if (flashLeft > 0f)
+        {
+            flashLeft -= dt;
+            if (flashLeft <= 0f) muzzleFlash?.SetActive(false);
+        }
+        if (body != null && !body.Enabled)
+        {
+            Die();
+            return;
+        }
+        if (turret == null || target == null || CollisionDetection.lvlfailedchecker) return;
+        var aimAt = target.Position + new Vector3(0f, aimHeight, 0f);
+        var to = aimAt - turret.Position;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        float d = flat.Length();
+        if (d > range || d < 1e-3f) return;
+
+        var want = MathX.LookRotation(flat / d);
+        turret.Rotation = MathX.RotateTowards(turret.Rotation, want, turnSpeed * dt);
+        loaded -= dt;
+        if (loaded > 0f || MathX.Angle(turret.Rotation, want) > onAim) return;
+        loaded = reload;
+        Fire(aimAt);
+    }
+
+    void Fire(Vector3 aimAt)
+    {
+        var from = muzzle != null ? muzzle.Position : turret.Position;
+        var dir = aimAt - from;
+        if (dir.LengthSquared() < 1e-4f || shell == null) return;
+        var copy = SceneObject.Instantiate(shell, from, MathX.LookRotation(Vector3.Normalize(dir)));
+        var p = copy.GetComponent<Projectile>();
+        if (p != null)
+        {
+            p.shooter = Transform;
+            p.victim = target;
+            p.victimRide = targetRide;
+            p.director = director;
+        }
+        if (voice != null && shot != null) voice.PlayOneShot(shot, 0.8f);
+        if (muzzleFlash != null)
+        {
+            muzzleFlash.SetActive(true);
+            flashLeft = 0.08f;
+        }
+    }
+
+    void Die()
+    {
+        dead = true;
+        muzzleFlash?.SetActive(false);
+        // The barrel drops and the turret sits askew: a wreck at a glance.
+        if (turret != null) turret.Rotate(8f, 25f, 6f, Space.Self);
+    }
+}

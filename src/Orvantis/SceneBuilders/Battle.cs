@@ -96,7 +96,7 @@ public static class Battle
         gun.shot = MissionSounds.Cannon;
         gun.reload = 1.2f;
         gun.assistAngle = 10f;
-        gun.assistRange = 80f;
+        gun.assistRange = 65f;
         gun.aimHeight = 1.2f;
         var drive = tank.AddComponent<TankDrive>();
         drive.engine = Sounds.EngineLoop;
@@ -211,7 +211,7 @@ public static class Battle
         gun.target = target;
         gun.director = director;
         gun.range = 72f;
-        gun.reload = 3f;
+        gun.reload = 4f;
         gun.turnSpeed = 30f;
         return root;
     }

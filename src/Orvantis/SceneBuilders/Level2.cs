@@ -34,7 +34,7 @@ public static class Level2
         Desert();
 
         var blast = Battle.Blast();
-        var shell = Battle.PlayerShell("shell", MissionArt.ShellMesh, 48f, 2.2f, blast);
+        var shell = Battle.PlayerShell("shell", MissionArt.ShellMesh, 48f, 1.5f, blast);
         var enemyShell = Battle.EnemyShell(blast);
 
         var tank = Battle.PlayerTank(TankStart, 0f, shell, out var inside);

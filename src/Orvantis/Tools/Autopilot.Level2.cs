@@ -52,7 +52,7 @@ static class Level2Pilot
         float turn = BattlePilot.TurnToward(t, at, 15f);
         float forward = d > FiringRange && MathF.Abs(angle) < 25f ? 1f : 0f;
         MissionInput.SetJoystick(new Vector2(MathF.Abs(angle) < 1.5f ? 0f : turn, forward));
-        BattlePilot.Fire(gun, d < FiringRange + 15f && MathF.Abs(angle) < 6f);
+        BattlePilot.Fire(gun, d < FiringRange + 10f && MathF.Abs(angle) < 6f);
         return true;
     }
 

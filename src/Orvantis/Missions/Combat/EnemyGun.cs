@@ -29,6 +29,10 @@ public class EnemyGun : Behaviour
     public float onAim = 4f;
     /// <summary>Aimed at this height above the target's pivot.</summary>
     public float aimHeight = 1.2f;
+    /// <summary>Each shot strays up to this many degrees either side, so a moving player is not hit every time.</summary>
+    public float spread = 2.5f;
+    /// <summary>Seconds from first sighting to the first shot.</summary>
+    public float firstShot = 1.2f;
 
     BoxCollider body;
     AudioSource voice;
@@ -42,7 +46,7 @@ public class EnemyGun : Behaviour
     {
         body = GetComponent<BoxCollider>();
         voice = GetComponent<AudioSource>();
-        loaded = reload * 0.5f;
+        loaded = firstShot;
         muzzleFlash?.SetActive(false);
     }
 
@@ -80,7 +84,8 @@ public class EnemyGun : Behaviour
         var from = muzzle != null ? muzzle.Position : turret.Position;
         var dir = aimAt - from;
         if (dir.LengthSquared() < 1e-4f || shell == null) return;
-        var copy = SceneObject.Instantiate(shell, from, MathX.LookRotation(Vector3.Normalize(dir)));
+        var stray = Quaternion.CreateFromAxisAngle(MathX.Up, Rng.Range(-spread, spread) * MathX.Deg2Rad);
+        var copy = SceneObject.Instantiate(shell, from, MathX.LookRotation(Vector3.Transform(Vector3.Normalize(dir), stray)));
         var p = copy.GetComponent<Projectile>();
         if (p != null)
         {

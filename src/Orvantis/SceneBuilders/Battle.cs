@@ -161,7 +161,7 @@ public static class Battle
         gun.shot = MissionSounds.RocketLaunch;
         gun.reload = 0.9f;
         gun.assistAngle = 22f;
-        gun.assistRange = 85f;
+        gun.assistRange = 70f;
         gun.droop = 12f;
         gun.aimHeight = 1f;
         var flight = heli.AddComponent<HeliFlight>();

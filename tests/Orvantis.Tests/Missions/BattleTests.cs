@@ -13,7 +13,7 @@ public class BattleTests
     static SceneObject enemy, vehicle;
 
     /// <summary>The hero's director in a vehicle at the origin facing +z, an enemy tank d ahead facing away.</summary>
-    static void Facing(float d, float enemyYaw = 0f)
+    static void Facing(float d, float enemyYaw = 0f, float height = 0f)
     {
         PlayKit.Load(() =>
         {
@@ -22,6 +22,8 @@ public class BattleTests
             floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
             director = PlayKit.Director();
             vehicle = new SceneObject("playerTank") { Tag = "extra" };
+            vehicle.Transform.Position = new Vector3(0f, height, 0f);
+            director.Transform.Position = vehicle.Transform.Position;
             var box = vehicle.AddComponent<BoxCollider>();
             box.Size = TankArt.HullSize;
             box.Center = new Vector3(0f, TankArt.HullSize.Y * 0.5f, 0f);
@@ -31,10 +33,12 @@ public class BattleTests
         }, index: Level2.Index);
     }
 
-    [Fact]
-    public void An_enemy_tank_turns_onto_the_player_in_range_and_its_shell_takes_one_life()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(13f)]
+    public void An_enemy_tank_turns_onto_the_player_in_range_and_its_shell_takes_a_life(float height)
     {
-        Facing(40f);
+        Facing(40f, height: height);
         var gun = enemy.GetComponent<EnemyGun>();
         PlayKit.Seconds(0.5f);
         float before = BattlePilotAngle(gun.turret);

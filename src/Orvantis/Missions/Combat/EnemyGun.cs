@@ -36,6 +36,9 @@ public class EnemyGun : Behaviour
 
     BoxCollider body;
     AudioSource voice;
+    float shellSpeed;
+    Vector3 lastSeen, targetVelocity;
+    bool seen;
     float loaded;
     float flashLeft;
     bool dead;
@@ -47,6 +50,7 @@ public class EnemyGun : Behaviour
         body = GetComponent<BoxCollider>();
         voice = GetComponent<AudioSource>();
         loaded = firstShot;
+        shellSpeed = shell?.GetComponent<Projectile>()?.speed ?? 0f;
         muzzleFlash?.SetActive(false);
     }
 
@@ -65,7 +69,10 @@ public class EnemyGun : Behaviour
             return;
         }
         if (turret == null || target == null || CollisionDetection.lvlfailedchecker) return;
+        Track(target.Position, dt);
         var aimAt = target.Position + new Vector3(0f, aimHeight, 0f);
+        // Leads a moving target by the shell's time of flight, so only a change of course dodges it.
+        if (shellSpeed > 0f) aimAt += targetVelocity * (Vector3.Distance(aimAt, turret.Position) / shellSpeed);
         var to = aimAt - turret.Position;
         var flat = new Vector3(to.X, 0f, to.Z);
         float d = flat.Length();
@@ -77,6 +84,18 @@ public class EnemyGun : Behaviour
         if (loaded > 0f || MathX.Angle(turret.Rotation, want) > onAim) return;
         loaded = reload;
         Fire(aimAt);
+    }
+
+    void Track(Vector3 p, float dt)
+    {
+        if (seen)
+        {
+            var v = (p - lastSeen) / dt;
+            // A teleport (boarding, a restart) is not motion.
+            if (v.LengthSquared() < 60f * 60f) targetVelocity = Vector3.Lerp(targetVelocity, v, 1f - MathF.Exp(-6f * dt));
+        }
+        lastSeen = p;
+        seen = true;
     }
 
     void Fire(Vector3 aimAt)

@@ -25,6 +25,9 @@ public class Projectile : Behaviour
     public Transform spinner;
     public float spin;
 
+    /// <summary>Seconds a spent shell stays (hidden) after it bursts.</summary>
+    public const float Linger = 2.2f;
+
     readonly List<RaycastHit> hits = new(8);
     float age;
     bool spent;
@@ -75,10 +78,16 @@ public class Projectile : Behaviour
         return victimRide != null && (hit == victimRide || hit.IsChildOf(victimRide));
     }
 
+    /// <summary>
+    /// Gone from sight at once; the object itself stays where it burst a little longer, so the routines its
+    /// kill probes started (hiding a dead enemy's health bar) still run to their end.
+    /// </summary>
     void Burst(Vector3 at)
     {
         spent = true;
+        Transform.Position = at;
         if (blast != null) SceneObject.Instantiate(blast, at, Quaternion.Identity);
-        SceneObject.Destroy(SceneObject);
+        spinner?.SceneObject.SetActive(false);
+        SceneObject.Destroy(SceneObject, Linger);
     }
 }

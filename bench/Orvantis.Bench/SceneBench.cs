@@ -8,7 +8,7 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates; and of
-/// mission level 1 played by the autopilot from the end of its brief until it is won.
+/// each mission level in the build list played by the autopilot from the end of its brief until it is won.
 /// </summary>
 public static class SceneBench
 {
@@ -31,23 +31,25 @@ public static class SceneBench
                 if (rate > 1f && baseMedian > 0) report.Add(name, "cost vs 1x / load vs 1x", median / baseMedian / rate, "", "≤ 1 (linear)");
             }
         }
-        MissionLevel(report, frames);
+        for (int n = 1; n <= 10; n++) MissionLevel(report, frames, "Level" + n);
         Autopilot.Enabled = false;
     }
 
     /// <summary>
-    /// Level 1 under the autopilot: walking to the car, driving through the town and the fight, measured
-    /// from the end of the brief (when the clock starts) until the level is decided or the frames run out.
+    /// A mission level under the autopilot (Level 1: walking to the car, driving through the town and the
+    /// fight), measured from the end of the brief (when the clock starts) until the level is decided or the
+    /// frames run out. A level not in the build list yet is skipped.
     /// </summary>
-    static void MissionLevel(BenchReport report, int frames)
+    static void MissionLevel(BenchReport report, int frames, string level)
     {
         Scenes.ClearBuildList();
         Engine.Reset();
         Prefs.Reset();
         Rng.Reseed(11);
         BuildList.RegisterAgain();
+        if (!Scenes.Exists(level)) return;
         Autopilot.Enabled = true;
-        Scenes.LoadNow("Level1");
+        Scenes.LoadNow(level);
         var dialogs = SceneObject.FindWithTag("MainCamera").GetComponent<Missions.GameDialogs>();
         const int warm = 200;
         var samples = new List<double>(frames);
@@ -71,7 +73,7 @@ public static class SceneBench
         double bytes = n > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / n : 0;
         gen0 = GC.CollectionCount(0) - gen0;
         samples.Sort();
-        const string name = "Level1 (mission)";
+        string name = level + " (mission)";
         report.Add(name, "frame median", n > 0 ? samples[n / 2] : 0, "ms", "≤ 0.5");
         report.Add(name, "frame p99", n > 0 ? samples[(int)(n * 0.99)] : 0, "ms");
         report.Add(name, "frames measured (brief to win)", n, "");

@@ -80,7 +80,7 @@ public class Projectile : Behaviour
 
     /// <summary>
     /// Gone from sight at once; the object itself stays where it burst a little longer, so the routines its
-    /// kill probes started (hiding a dead enemy's health bar) still run to their end.
+    /// kill probe started (hiding a dead enemy's red bar) still run to their end.
     /// </summary>
     void Burst(Vector3 at)
     {
@@ -88,6 +88,11 @@ public class Projectile : Behaviour
         Transform.Position = at;
         if (blast != null) SceneObject.Instantiate(blast, at, Quaternion.Identity);
         spinner?.SceneObject.SetActive(false);
+        // Its probes are done; their routines run on while the object lingers.
+        var kill = GetComponent<playerscript>();
+        if (kill != null) kill.Enabled = false;
+        var latch = GetComponent<sphereray>();
+        if (latch != null) latch.Enabled = false;
         SceneObject.Destroy(SceneObject, Linger);
     }
 }

@@ -30,7 +30,7 @@ public class EnemyGun : Behaviour
     /// <summary>Aimed at this height above the target's pivot.</summary>
     public float aimHeight = 1.2f;
     /// <summary>Each shot strays up to this many degrees either side, so a moving player is not hit every time.</summary>
-    public float spread = 2.5f;
+    public float spread = 1.5f;
     /// <summary>Seconds from first sighting to the first shot.</summary>
     public float firstShot = 1.2f;
 

@@ -106,7 +106,7 @@ public static class Battle
 
         // The commander's view, from the hatch over the gun.
         inside = new SceneObject("InsideView", turret) { Tag = "innerCamera" };
-        inside.Transform.LocalPosition = new Vector3(0.45f, 1.3f, -0.4f);
+        inside.Transform.LocalPosition = new Vector3(0f, 1.25f, -0.6f);
         InsideCamera(inside);
         return tank;
     }

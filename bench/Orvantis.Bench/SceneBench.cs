@@ -52,6 +52,7 @@ public static class SceneBench
         Prefs.Reset();
         Rng.Reseed(11);
         BuildList.RegisterAgain();
+        if (!Scenes.Exists(level)) return;
         Autopilot.Enabled = true;
         Scenes.LoadNow(level);
         var dialogs = SceneObject.FindWithTag("MainCamera").GetComponent<Missions.GameDialogs>();

@@ -3,7 +3,7 @@ using Orvantis.Platform;
 namespace Orvantis.Art;
 
 /// <summary>The mission levels' own sounds, synthesised on first use: the swing of a punch, a blow landing, the hero being hit.</summary>
-public static class MissionSounds
+public static partial class MissionSounds
 {
     const int Rate = 44100;
 

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Orvantis.Missions;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+using Orvantis.Tools;
+
+namespace Orvantis.Tests.Missions;
+
+/// <summary>The tank level and the helicopter level as built: boarding, the arrow's rows, the pad, the pilots.</summary>
+public class Level2And3Tests
+{
+    /// <summary>The level under its own name, so its pilot knows it.</summary>
+    static void Level(int index)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Log.ClearRecent();
+        Orvantis.Shared.SharedFields.ResetAll();
+        Prefs.DeleteAll();
+        MissionInput.Clear();
+        if (index == Level2.Index) Scenes.Register(index, "Level2", Level2.Build);
+        else Scenes.Register(index, "Level3", Level3.Build);
+        Scenes.LoadNow(index);
+        PlayKit.Step();
+    }
+
+    static CollisionDetection Director => SceneObject.Find("Hero").GetComponent<CollisionDetection>();
+    static bool Shown(string path) => SceneObject.Find(path)?.ActiveInHierarchy ?? false;
+
+    [Fact]
+    public void Boarding_the_tank_swaps_the_on_foot_controls_for_the_tanks_and_the_camera_follows_it()
+    {
+        Level(Level2.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        var tank = SceneObject.Find("playerTank");
+        Assert.False(tank.GetComponent<TankDrive>().Driving);
+        PlayKit.Enters(Director, SceneObject.Find("Cubetank"));
+        PlayKit.Step();
+
+        Assert.Equal(1, CollisionDetection.counterarrowtank);
+        Assert.False(Shown("controllers/kick/joystick"));
+        Assert.False(Shown("controllers/kick/punch"));
+        Assert.True(Shown("controllers/racepad"));
+        Assert.True(Shown("controllers/gearpad"));
+        Assert.True(Shown("controllers/carfire"));
+        Assert.True(Shown("HUD/cross"));
+        Assert.True(Shown("MainCamera/arrow"));
+        Assert.False(Director.characterparent.ActiveSelf);
+        Assert.Equal("playerTank", SceneObject.FindWithTag("MainCamera").GetComponent<MissionCamera>().target?.SceneObject.Name);
+        Assert.True(tank.GetComponent<TankDrive>().Driving);
+    }
+
+    [Fact]
+    public void The_tank_fires_on_every_press_once_reloaded_and_not_before_it_is_boarded()
+    {
+        Level(Level2.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        var gun = SceneObject.Find("playerTank").GetComponent<Launcher>();
+        Press();
+        Assert.Equal(0, gun.ShotsFired);
+
+        PlayKit.Enters(Director, SceneObject.Find("Cubetank"));
+        PlayKit.Step();
+        Press();
+        Press();
+        Assert.Equal(1, gun.ShotsFired);
+        PlayKit.Seconds(gun.reload);
+        Press();
+        Assert.Equal(2, gun.ShotsFired);
+    }
+
+    static void Press()
+    {
+        MissionInput.SetButton(MissionAction.Fire, true);
+        PlayKit.Step();
+        MissionInput.SetButton(MissionAction.Fire, false);
+        PlayKit.Step();
+    }
+
+    [Theory]
+    [InlineData(4, 0, "tank1")]
+    [InlineData(4, 1, "tank2")]
+    [InlineData(4, 2, null)]
+    [InlineData(5, 0, "tank1")]
+    [InlineData(5, 1, "tank2")]
+    [InlineData(5, 2, "enemy3")]
+    [InlineData(5, 3, null)]
+    public void The_arrow_points_by_the_kill_counter(int index, int kills, string target)
+    {
+        Level(index);
+        var pod = SceneObject.FindFirst<TargetPod>(includeInactive: true);
+        Assert.Equal(target, pod.Target(index, 0, kills)?.Name);
+    }
+
+    [Fact]
+    public void Walking_up_to_the_helicopter_plays_its_sound_and_boarding_starts_the_rotor_on_the_next_tick_once()
+    {
+        Level(Level3.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        var hero = SceneObject.Find("Hero").GetComponent<AudioSource>();
+        PlayKit.Enters(Director, SceneObject.Find("Cubehelisound"));
+        Assert.True(hero.IsPlaying);
+
+        var rotor = SceneObject.Find("helicopter").GetComponent<AudioSource>();
+        PlayKit.Enters(Director, SceneObject.Find("Cubeheli"));
+        Assert.True(CollisionDetection.helisound);
+        Assert.False(rotor.IsPlaying);
+        PlayKit.Step();
+        Assert.False(CollisionDetection.helisound);
+        Assert.True(rotor.IsPlaying);
+        Assert.Equal(1, CollisionDetection.counterarrowheli);
+        Assert.True(Shown("controllers/jet"));
+        Assert.True(Shown("controllers/carfire"));
+        Assert.Same(SceneObject.Find("helicopter").Transform, SceneObject.FindWithTag("MainCamera").GetComponent<MissionCamera>().target);
+    }
+
+    [Fact]
+    public void The_helicopter_climbs_on_the_climb_button_and_lands_on_the_pad_for_the_success_3_s_later()
+    {
+        Level(Level3.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubeheli"));
+        var heli = SceneObject.Find("helicopter");
+        MissionInput.SetButton(MissionAction.Climb, true);
+        PlayKit.Seconds(3f);
+        MissionInput.SetButton(MissionAction.Climb, false);
+        Assert.True(heli.Transform.Position.Y > 3f);
+
+        heli.Transform.Position = Level3.PadAt + new Vector3(0f, 0.3f, 0f);
+        PlayKit.Step(2);
+        PlayKit.Seconds(2.8f);
+        Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
+        PlayKit.Seconds(0.4f);
+        Assert.Equal(GameDialogs.Outcome.Success, PlayKit.Dialogs.Result);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Shown("controllers/jet"));
+    }
+
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    public void The_pilot_wins_the_level_at_its_kill_target(int index, int kills)
+    {
+        Level(index);
+        var dialogs = PlayKit.Dialogs;
+        for (int i = 0; i < 120 * 60 && !dialogs.LevelDecided; i++)
+        {
+            Input.BeginFrame();
+            Autopilot.Step();
+            Engine.Current.Frame(PlayKit.Dt);
+        }
+        Assert.Equal(GameDialogs.Outcome.Success, dialogs.Result);
+        Assert.Equal(kills, firearea.counter);
+        Assert.True(CollisionDetection.count < CollisionDetection.Lives);
+    }
+}

@@ -74,6 +74,13 @@ public static partial class MissionArt
         return b.Build("garage");
     }
 
+    /// <summary>A black rubber buffer with yellow ends, width long, 0.6 tall from 0.2 up, 0.5 deep, centred on the origin.</summary>
+    public static Mesh Buffer(float width) => new MeshBuilder()
+        .Box(new Vector3(0f, 0.5f, 0f), new Vector3(width - 0.4f, 0.6f, 0.5f), Palette.Rubber)
+        .Box(new Vector3(-width * 0.5f + 0.1f, 0.5f, 0f), new Vector3(0.2f, 0.6f, 0.5f), Palette.Yellow)
+        .Box(new Vector3(width * 0.5f - 0.1f, 0.5f, 0f), new Vector3(0.2f, 0.6f, 0.5f), Palette.Yellow)
+        .Build("buffer");
+
     /// <summary>A pizza box, 0.42 square, carried flat.</summary>
     public static Mesh PizzaBox => pizzaBox ??= new MeshBuilder()
         .Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Palette.Wood, Palette.White)

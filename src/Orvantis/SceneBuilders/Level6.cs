@@ -136,11 +136,12 @@ public static class Level6
         Wall(garage, "garageWallW", new Vector3(-hw - 0.15f, GarageHeight * 0.5f, GarageDepth * 0.5f), new Vector3(0.3f, GarageHeight, GarageDepth));
         Wall(garage, "garageWallE", new Vector3(hw + 0.15f, GarageHeight * 0.5f, GarageDepth * 0.5f), new Vector3(0.3f, GarageHeight, GarageDepth));
         Wall(garage, "garageWallBack", new Vector3(0f, GarageHeight * 0.5f, GarageDepth + 0.15f), new Vector3(GarageWidth + 0.6f, GarageHeight, 0.3f));
-        // The garage floor is the bay's own: rolling onto it is no touch.
-        var floor = new SceneObject("garageFloor", garage) { Tag = "parkref" };
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(GarageWidth, 0.2f, GarageDepth);
-        box.Center = new Vector3(0f, -0.1f, GarageDepth * 0.5f);
+        // The rubber buffer on the back wall is the bay's own stop: nosing into it is no touch.
+        var buffer = ArtKit.AddPart(garage, "garageBuffer", MissionArt.Buffer(GarageWidth - 0.8f), new Vector3(0f, 0f, GarageDepth - 0.25f));
+        buffer.Tag = "parkref";
+        var box = buffer.AddComponent<BoxCollider>();
+        box.Size = new Vector3(GarageWidth - 0.8f, 0.6f, 0.5f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
     }
 
     static void Wall(SceneObject parent, string name, Vector3 center, Vector3 size)

@@ -81,6 +81,35 @@ public static partial class MissionArt
         .Box(new Vector3(width * 0.5f - 0.1f, 0.5f, 0f), new Vector3(0.2f, 0.6f, 0.5f), Palette.Yellow)
         .Build("buffer");
 
+    public static readonly FigureLook Courier = new("courier", Palette.Skin, Palette.Red, Palette.Navy, Palette.Black, Palette.Black);
+    public static readonly FigureLook Receiver = new("receiver", Color.Hex("#e8b890"), Palette.White, Palette.Slate, Palette.Charcoal, Palette.Concrete, 1.1f);
+
+    /// <summary>The receiver with the pizza: both hands held out under it, a nod of thanks now and then.</summary>
+    public static AnimationClip HoldOut(string name) =>
+        new AnimationClip(name, 2.4f, loop: true)
+            .Rotation(ArmL, (0f, new Vector3(-65f, 0f, 8f)), (2.4f, new Vector3(-65f, 0f, 8f)))
+            .Rotation(ArmR, (0f, new Vector3(-65f, 0f, -8f)), (2.4f, new Vector3(-65f, 0f, -8f)))
+            .Rotation(Torso, Interpolation.Smooth, (0f, Rest), (0.5f, X(12f)), (1f, Rest), (2.4f, Rest))
+            .Position(Hips, (0f, new Vector3(0f, HipHeight, 0f)), (2.4f, new Vector3(0f, HipHeight, 0f)));
+
+    /// <summary>Walking with both hands out under a load.</summary>
+    public static AnimationClip CarryWalk(string name = "walk", float stride = 0.8f) =>
+        new AnimationClip(name, stride, loop: true)
+            .Rotation(LegL, Interpolation.Smooth, (0f, X(28f)), (stride * 0.5f, X(-28f)), (stride, X(28f)))
+            .Rotation(LegR, Interpolation.Smooth, (0f, X(-28f)), (stride * 0.5f, X(28f)), (stride, X(-28f)))
+            .Rotation(ArmL, (0f, new Vector3(-65f, 0f, 8f)), (stride, new Vector3(-65f, 0f, 8f)))
+            .Rotation(ArmR, (0f, new Vector3(-65f, 0f, -8f)), (stride, new Vector3(-65f, 0f, -8f)))
+            .Position(Hips, Interpolation.Smooth, (0f, new Vector3(0f, HipHeight, 0f)), (stride * 0.25f, new Vector3(0f, HipHeight + 0.04f, 0f)),
+                (stride * 0.5f, new Vector3(0f, HipHeight, 0f)), (stride * 0.75f, new Vector3(0f, HipHeight + 0.04f, 0f)), (stride, new Vector3(0f, HipHeight, 0f)));
+
+    /// <summary>A front door with its step and lamp, facing −x, standing on the origin.</summary>
+    public static Mesh HouseDoor => houseDoor ??= new MeshBuilder()
+        .Box(new Vector3(-0.4f, 0.08f, 0f), new Vector3(0.8f, 0.16f, 1.8f), Palette.Concrete)
+        .Box(new Vector3(-0.05f, 1.15f, 0f), new Vector3(0.1f, 2.1f, 1.1f), Palette.Wood)
+        .Box(new Vector3(-0.11f, 1.1f, 0.35f), new Vector3(0.04f, 0.08f, 0.08f), Palette.Gold)
+        .Box(new Vector3(-0.12f, 2.45f, 0f), new Vector3(0.15f, 0.2f, 0.2f), Palette.WindowLit)
+        .Build("house door");
+
     /// <summary>A pizza box, 0.42 square, carried flat.</summary>
     public static Mesh PizzaBox => pizzaBox ??= new MeshBuilder()
         .Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Palette.Wood, Palette.White)
@@ -93,7 +122,7 @@ public static partial class MissionArt
     /// <summary>The pizzeria's stall: a counter under a striped awning, 3 wide, facing −x.</summary>
     public static Mesh Stall => stall ??= MakeStall();
 
-    static Mesh guideArrow, pizzaBox, pizza, stall;
+    static Mesh guideArrow, pizzaBox, pizza, stall, houseDoor;
 
     static Mesh MakePizza()
     {

@@ -161,7 +161,7 @@ public static class Level6
     }
 
     /// <summary>A bay at its reference pose: its lit floor, and past the pose by ahead, the small trigger the vehicle's nose finds.</summary>
-    static SceneObject Bay(string name, SceneObject marker, Vector3 at, float ahead, float glowAt = 0f, float glowLength = BayLength)
+    internal static SceneObject Bay(string name, SceneObject marker, Vector3 at, float ahead, float glowAt = 0f, float glowLength = BayLength)
     {
         var bay = new SceneObject(name, marker);
         bay.Transform.Position = at;
@@ -273,13 +273,13 @@ public static class Level6
         return path;
     }
 
-    static void Prop(string name, Mesh mesh, Vector3 at, float yaw)
+    internal static void Prop(string name, Mesh mesh, Vector3 at, float yaw)
     {
         var o = ArtKit.AddPart(null, name, mesh, at);
         o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
     }
 
-    static void Building(string name, Vector3 at, float yaw, int kind)
+    internal static void Building(string name, Vector3 at, float yaw, int kind)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;

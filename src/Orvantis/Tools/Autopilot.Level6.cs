@@ -141,7 +141,11 @@ static class Level6Pilot
             drive = van?.GetComponent<ParkingDrive>();
             run = van?.GetComponent<heicalcollision>();
             index = 0;
-            if (dialogs == null || drive == null || run == null) return false;
+            if (dialogs == null || drive == null || run == null)
+            {
+                dialogs = null;
+                return false;
+            }
         }
         if (VehiclePilot.Dialogs(dialogs)) return true;
         if (!drive.Driving)

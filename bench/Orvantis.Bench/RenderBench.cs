@@ -24,7 +24,7 @@ public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
     const double WarmUpSeconds = 2;
-    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1"];
+    static readonly string[] Measured = ["highWayGameplay", "cityGameplay", "Level1", "Level6", "Level7"];
 
     public static void Run(BenchReport report)
     {

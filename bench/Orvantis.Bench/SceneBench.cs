@@ -31,15 +31,18 @@ public static class SceneBench
                 if (rate > 1f && baseMedian > 0) report.Add(name, "cost vs 1x / load vs 1x", median / baseMedian / rate, "", "≤ 1 (linear)");
             }
         }
-        MissionLevel(report, frames);
+        foreach (var level in MissionLevels) MissionLevel(report, frames, level);
         Autopilot.Enabled = false;
     }
 
+    static readonly string[] MissionLevels = ["Level1", "Level6", "Level7"];
+
     /// <summary>
-    /// Level 1 under the autopilot: walking to the car, driving through the town and the fight, measured
-    /// from the end of the brief (when the clock starts) until the level is decided or the frames run out.
+    /// A mission level under the autopilot (Level 1: walking to the car, driving through the town and the
+    /// fight), measured from the end of the brief (when the clock starts) until the level is decided or the
+    /// frames run out.
     /// </summary>
-    static void MissionLevel(BenchReport report, int frames)
+    static void MissionLevel(BenchReport report, int frames, string level)
     {
         Scenes.ClearBuildList();
         Engine.Reset();
@@ -47,7 +50,7 @@ public static class SceneBench
         Rng.Reseed(11);
         BuildList.RegisterAgain();
         Autopilot.Enabled = true;
-        Scenes.LoadNow("Level1");
+        Scenes.LoadNow(level);
         var dialogs = SceneObject.FindWithTag("MainCamera").GetComponent<Missions.GameDialogs>();
         const int warm = 200;
         var samples = new List<double>(frames);
@@ -71,7 +74,7 @@ public static class SceneBench
         double bytes = n > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / n : 0;
         gen0 = GC.CollectionCount(0) - gen0;
         samples.Sort();
-        const string name = "Level1 (mission)";
+        string name = level + " (mission)";
         report.Add(name, "frame median", n > 0 ? samples[n / 2] : 0, "ms", "≤ 0.5");
         report.Add(name, "frame p99", n > 0 ? samples[(int)(n * 0.99)] : 0, "ms");
         report.Add(name, "frames measured (brief to win)", n, "");

@@ -110,6 +110,21 @@ public static partial class MissionArt
         .Box(new Vector3(-0.12f, 2.45f, 0f), new Vector3(0.15f, 0.2f, 0.2f), Palette.WindowLit)
         .Build("house door");
 
+    /// <summary>A van's rear doors swung wide open on their hinges, for a van of that width and length, in its colour.</summary>
+    public static Mesh OpenRearDoors(float width, float length, Color colour)
+    {
+        var b = new MeshBuilder();
+        float hw = width * 0.5f, back = -length * 0.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(side * (hw + 0.03f), 1.15f, back - 0.48f), new Vector3(0.05f, 1.8f, 0.95f), colour);
+            b.Box(new Vector3(side * (hw + 0.06f), 1.5f, back - 0.48f), new Vector3(0.02f, 0.6f, 0.7f), Palette.Glass);
+        }
+        // The dark load space seen through the open back.
+        b.Box(new Vector3(0f, 1.2f, back + 0.01f), new Vector3(width - 0.2f, 1.7f, 0.02f), Palette.Black);
+        return b.Build("open rear doors");
+    }
+
     /// <summary>A pizza box, 0.42 square, carried flat.</summary>
     public static Mesh PizzaBox => pizzaBox ??= new MeshBuilder()
         .Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Palette.Wood, Palette.White)

@@ -30,6 +30,10 @@ public static class Level7
     public static readonly Vector3 Doorstep = new(9.6f, 0f, 60f);
     public static readonly Vector3 StallAt = new(8.9f, 0f, 80f);
 
+    const int VanColour = 0;
+    static readonly Vector3 RoofSignAt = new(0f, 2.3f, 0.4f);
+    static readonly Vector3 RoofSignScale = new(2.4f, 3f, 2.4f);
+
     public static void Build()
     {
         var parts = MissionLevel.Build(new MissionBrief(7, "Pizza Run",
@@ -194,9 +198,9 @@ public static class Level7
     {
         var van = new SceneObject("van");
         van.Transform.Position = VanStart;
-        var parts = TrafficArt.Build(TrafficKind.Van, 0, van);
+        var parts = TrafficArt.Build(TrafficKind.Van, VanColour, van);
         model = parts.Model.SceneObject;
-        ArtKit.AddPart(model, "roofSign", MissionArt.PizzaBox, new Vector3(0f, 2.3f, 0.4f)).Transform.LocalScale = new Vector3(2.4f, 3f, 2.4f);
+        ArtKit.AddPart(model, "roofSign", MissionArt.PizzaBox, RoofSignAt).Transform.LocalScale = RoofSignScale;
         var body = van.AddComponent<RigidBody>();
         body.Constraints = BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
         body.Drag = 0.05f;
@@ -229,6 +233,13 @@ public static class Level7
     {
         var point = new SceneObject("destinationPoint");
         ArtKit.AddPart(point, "stallBeacon", MissionArt.Beacon, StallAt, ArtKit.Glow);
+
+        // The van standing in its bay with its back open, the box taken out.
+        var parked = new SceneObject("parkedVan", point);
+        parked.Transform.Position = VanBay;
+        var van = TrafficArt.Build(TrafficKind.Van, VanColour, parked);
+        ArtKit.AddPart(van.Model.SceneObject, "roofSign", MissionArt.PizzaBox, RoofSignAt).Transform.LocalScale = RoofSignScale;
+        ArtKit.AddPart(parked, "rearDoors", MissionArt.OpenRearDoors(van.ColliderSize.X, van.ColliderSize.Z, Palette.CarBodies[VanColour]));
 
         var courier = new SceneObject("pizzaBoy", point);
         courier.Transform.Position = VanBay + new Vector3(1.7f, 0f, -1.5f);

@@ -14,6 +14,10 @@ public static partial class Autopilot
 static class VehiclePilot
 {
     static Vector2? release;
+    static GameDialogs decided;
+    static int decidedAt;
+    /// <summary>Frames a result dialog stays up before the pilot answers it, as a player would read it.</summary>
+    const int ReadFrames = 90;
 
     /// <summary>Lets go of a tap pressed on the frame before; true while it does.</summary>
     public static bool Releasing()
@@ -38,7 +42,12 @@ static class VehiclePilot
         if (dialogs.LevelDecided)
         {
             MissionInput.Clear();
-            Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
+            if (decided != dialogs)
+            {
+                decided = dialogs;
+                decidedAt = Time.FrameCount;
+            }
+            if (Time.FrameCount - decidedAt >= ReadFrames) Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
             return true;
         }
         if (dialogs.IsPaused)

@@ -53,7 +53,10 @@ public static partial class MissionArt
         .Cylinder(new Vector3(0f, 1.8f, 0f), 0.28f, 1.6f, 10, Palette.Lime, Palette.Yellow, Axis.Y)
         .Build("guide arrow");
 
-    /// <summary>A garage open at −z: side walls, back wall and roof, width × depth × height, floor at y = 0, centred on x.</summary>
+    /// <summary>
+    /// A garage open at −z: side walls, back wall and a frame of roof beams left open, so a camera above
+    /// sees the vehicle inside; width × depth × height, floor at y = 0, centred on x.
+    /// </summary>
     public static Mesh Garage(float width, float depth, float height)
     {
         var b = new MeshBuilder();
@@ -61,7 +64,10 @@ public static partial class MissionArt
         b.Box(new Vector3(-hw - t * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(t, height, depth), Palette.Concrete);
         b.Box(new Vector3(hw + t * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(t, height, depth), Palette.Concrete);
         b.Box(new Vector3(0f, height * 0.5f, depth + t * 0.5f), new Vector3(width + 2f * t, height, t), Palette.ConcreteDark);
-        b.Box(new Vector3(0f, height + 0.15f, depth * 0.5f), new Vector3(width + 1f, 0.3f, depth + 0.6f), Palette.Red, Palette.Slate);
+        for (int i = 0; i < 4; i++)
+            b.Box(new Vector3(0f, height + 0.12f, 0.15f + i * (depth - 0.3f) / 3f), new Vector3(width + 0.9f, 0.24f, 0.3f), Palette.Red);
+        b.Box(new Vector3(-hw - t * 0.5f, height + 0.12f, depth * 0.5f), new Vector3(t + 0.1f, 0.24f, depth), Palette.Red);
+        b.Box(new Vector3(hw + t * 0.5f, height + 0.12f, depth * 0.5f), new Vector3(t + 0.1f, 0.24f, depth), Palette.Red);
         // Hazard stripes on the door posts.
         for (int i = 0; i < 5; i++)
         {

@@ -55,7 +55,7 @@ public static class Level6
 
         var arrow2 = Arrow("arrow2", Bay2 + new Vector3(0f, 3.4f, 0f));
         var arrow3 = Arrow("arrow3", Bay3 + new Vector3(0f, 3.4f, 0f));
-        var arrow4 = Arrow("arrow4", GarageDoor + new Vector3(0f, 4f, -1.5f));
+        var arrow4 = Arrow("arrow4", Bay4 + new Vector3(0f, 4.2f, 2.5f));
         arrow3.SetActive(false);
         arrow4.SetActive(false);
 

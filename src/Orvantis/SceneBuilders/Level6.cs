@@ -35,7 +35,7 @@ public static class Level6
             "W/S or arrows: drive and brake    A/D: steer    Esc: pause"));
 
         Yard();
-        var vehicle = Vehicle(out var model);
+        var vehicle = Vehicle();
 
         // ---- the bays: each lit bay's trigger sits inside the marker the bay before it shows ----
         var ref2 = Reference("parkingRef2", Bay2);
@@ -70,7 +70,6 @@ public static class Level6
         run.parking33 = marker3;
         run.parking44 = marker4;
         run.gamecontrol = parts.CarPedals;
-        run.vanObj = model;
         run.completeSound = ParkingSounds.Parked;
         run.failSound = ParkingSounds.Crashed;
 
@@ -201,12 +200,11 @@ public static class Level6
 
     // ---- vehicles ----
 
-    static SceneObject Vehicle(out SceneObject model)
+    static SceneObject Vehicle()
     {
         var vehicle = new SceneObject("parkingVan");
         vehicle.Transform.Position = VehicleStart;
         var parts = TrafficArt.Build(TrafficKind.Van, 1, vehicle);
-        model = parts.Model.SceneObject;
         var body = vehicle.AddComponent<RigidBody>();
         body.Constraints = BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
         body.Drag = 0.05f;

@@ -110,4 +110,37 @@ public class HandOverTests
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_courier_walks_its_path_once_and_then_stands_facing_the_door()
+    {
+        ScriptedWalk walk = null;
+        SceneObject door = null;
+        PlayKit.Load(() =>
+        {
+            door = new SceneObject("door");
+            door.Transform.Position = new Vector3(5f, 0f, 4f);
+            var figure = new SceneObject("courier");
+            MissionArt.BuildFigure(figure, MissionArt.Courier);
+            var anim = figure.AddComponent<Animation>();
+            anim.AddClip(MissionArt.CarryWalk());
+            anim.AddClip(MissionArt.HoldOut("idle"));
+            walk = figure.AddComponent<ScriptedWalk>();
+            walk.path = PlayKit.Path("walkPath", new Vector3(0f, 0f, 3f), new Vector3(3f, 0f, 3f));
+            walk.speed = 2f;
+            walk.model = anim;
+            walk.faceAtEnd = door.Transform;
+        }, Level7.Index);
+        PlayKit.Seconds(1f);
+        Assert.False(walk.Arrived);
+        Assert.Equal("walk", walk.GetComponent<Animation>().PlayingClip?.Name);
+        PlayKit.Seconds(3f);
+        Assert.True(walk.Arrived);
+        Assert.Equal(new Vector3(3f, 0f, 3f), walk.Transform.Position);
+        var facing = walk.Transform.Forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z)), Vector3.Normalize(new Vector3(2f, 0f, 1f))) > 0.99f);
+        PlayKit.Seconds(5f);
+        Assert.Equal(new Vector3(3f, 0f, 3f), walk.Transform.Position);
+        Assert.Equal("idle", walk.GetComponent<Animation>().PlayingClip?.Name);
+    }
 }

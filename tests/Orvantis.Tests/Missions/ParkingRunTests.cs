@@ -259,4 +259,16 @@ public class ParkingRunTests
         Assert.Equal(GameDialogs.Outcome.Success, PlayKit.Dialogs.Result);
         Assert.Equal(0, Lines("Bhai g dobara start karo"));
     }
+
+    [Fact]
+    public void The_clocks_level_complete_flag_wins_2_s_later_and_the_pause_button_is_shown_from_the_start()
+    {
+        Yard();
+        Assert.True(SceneObject.FindWithTag("pause").ActiveSelf);
+        TimeController.levelCompl = true;
+        PlayKit.Step();
+        TimeController.levelCompl = false;
+        PlayKit.Seconds(2.1f);
+        Assert.Equal(GameDialogs.Outcome.Success, PlayKit.Dialogs.Result);
+    }
 }

@@ -39,6 +39,7 @@ public class ScriptedWalk : Behaviour
             t.LookAt(goal);
             return;
         }
+        t.Position = goal;
         if (++next < path.Transform.ChildCount) return;
         arrived = true;
         if (faceAtEnd != null)

@@ -40,6 +40,8 @@ public static class SceneBench
         Autopilot.Enabled = false;
     }
 
+    static readonly string[] MissionLevels = ["Level1", "Level6", "Level7"];
+
     /// <summary>
     /// A mission level under the autopilot (Level 1: walking to the car, driving through the town and the
     /// fight; every other built level likewise), measured from the end of the brief (when the clock starts) until the level is decided or the

@@ -8,7 +8,8 @@ public enum AnimalKind { Elephant, Hippo, Rhino, Crocodile }
 /// <summary>
 /// Build of one wild animal, in the frame of its root: the root's pivot stands behind the chest and the
 /// animal faces +z, so its front reaches <see cref="Front"/>. The box (<see cref="BoxSize"/>, <see cref="BoxCenter"/>)
-/// wraps the body from rump to trunk, snout or horn.
+/// wraps the body from rump to trunk, snout or horn, and stands taller than the hero, so the hero it turns
+/// onto is pushed out sideways, never over it.
 /// </summary>
 public sealed record AnimalLook(AnimalKind Kind, string Name, Color Skin, Color Belly,
     Vector3 BodyRadii, float BodyY, float BodyZ, Vector3 HeadRadii, Vector3 HeadAt,
@@ -28,23 +29,23 @@ public sealed record AnimalLook(AnimalKind Kind, string Name, Color Skin, Color 
 /// </summary>
 public static class AnimalArt
 {
-    // Fronts sit just short of where each kind stands to fight (6.7 from the pivot for the big three,
-    // 4 for the crocodile), so a hero pressed against the box stands in the fighting band.
+    // Fronts sit a little short of where each kind fights from (6.7 from the pivot for the big three, 4 for
+    // the crocodile): the hero pressed against the box, less its radius, still stands inside the fighting band.
     public static readonly AnimalLook Elephant = new(AnimalKind.Elephant, "elephant", Color.Hex("#8d939b"), Color.Hex("#747a82"),
         new Vector3(1.45f, 1.35f, 2.3f), 2.9f, 2.2f, new Vector3(0.95f, 1.05f, 0.9f), new Vector3(0f, 0.55f, 2.35f),
-        0.42f, 0.85f, 1.45f, 1.2f, 1.3f, new Vector3(3.1f, 4.4f, 6.5f), new Vector3(0f, 2.2f, 3.05f));
+        0.42f, 0.85f, 1.45f, 1.2f, 1.3f, new Vector3(3.1f, 4.4f, 6.6f), new Vector3(0f, 2.2f, 3.1f));
 
     public static readonly AnimalLook Hippo = new(AnimalKind.Hippo, "hipo", Color.Hex("#86707f"), Color.Hex("#d99aa6"),
         new Vector3(1.35f, 1.0f, 2.2f), 1.55f, 3.0f, new Vector3(0.85f, 0.7f, 0.95f), new Vector3(0f, 0.2f, 2.2f),
-        0.36f, 0.8f, 1.35f, 0.5f, 0.9f, new Vector3(2.8f, 2.7f, 5.6f), new Vector3(0f, 1.35f, 3.5f));
+        0.36f, 0.8f, 1.35f, 0.5f, 0.9f, new Vector3(2.8f, 2.7f, 5.7f), new Vector3(0f, 1.35f, 3.55f));
 
     public static readonly AnimalLook Rhino = new(AnimalKind.Rhino, "rihno", Color.Hex("#8f877a"), Color.Hex("#aaa294"),
         new Vector3(1.1f, 1.0f, 2.0f), 1.9f, 3.1f, new Vector3(0.6f, 0.6f, 0.85f), new Vector3(0f, -0.05f, 2.15f),
-        0.3f, 0.62f, 1.3f, 0.6f, 0.8f, new Vector3(2.3f, 3.1f, 5.3f), new Vector3(0f, 1.55f, 3.65f));
+        0.3f, 0.62f, 1.3f, 0.6f, 0.8f, new Vector3(2.3f, 3.1f, 5.4f), new Vector3(0f, 1.55f, 3.7f));
 
     public static readonly AnimalLook Crocodile = new(AnimalKind.Crocodile, "croco", Color.Hex("#4f6b3a"), Color.Hex("#c9c27a"),
         new Vector3(0.7f, 0.35f, 1.6f), 0.6f, 0.4f, new Vector3(0.42f, 0.26f, 0.85f), new Vector3(0f, -0.02f, 2.25f),
-        0.16f, 0.62f, 1.05f, 2.4f, 0.7f, new Vector3(1.6f, 1.0f, 5.0f), new Vector3(0f, 0.5f, 1.1f));
+        0.16f, 0.62f, 1.05f, 2.4f, 0.7f, new Vector3(1.6f, 2.2f, 5.1f), new Vector3(0f, 1.1f, 1.15f));
 
     public sealed class AnimalMeshes
     {

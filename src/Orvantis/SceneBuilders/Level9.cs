@@ -306,7 +306,7 @@ public static class Level9
     public static SceneObject Animal(string name, AnimalLook look, Vector3 home, float radius, float speed, float startDegrees)
     {
         var root = new SceneObject(name) { Tag = "enemy" };
-        float barY = look.Height + 0.7f, barZ = look.BodyZ;
+        float barY = look.BodyY + look.BodyRadii.Y + 0.9f, barZ = look.BodyZ;
         for (int i = 0; i < 3; i++)
         {
             var seg = ArtKit.AddPart(root, "health" + (i + 1), MissionArt.HealthSegment, new Vector3(-0.72f + i * 0.72f, barY, barZ));
@@ -319,8 +319,9 @@ public static class Level9
         model.AddComponent<HeadingEase>();
 
         var box = root.AddComponent<BoxCollider>();
-        box.Size = look.BoxSize;
-        box.Center = look.BoxCenter;
+        // Down into the ground too: turning onto the hero, it pushes the hero aside, never down through the floor.
+        box.Size = look.BoxSize + new Vector3(0f, 1f, 0f);
+        box.Center = look.BoxCenter - new Vector3(0f, 0.5f, 0f);
         var anim = root.AddComponent<Animation>();
         foreach (var clip in AnimalArt.Clips(look)) anim.AddClip(clip);
         anim.DefaultClip = anim.GetClip("walk");

@@ -56,8 +56,8 @@ public static class MissionHudArt
         t.Circle(cx, S * 0.5f + drop * 0.5f, r, Palette.HudShadow);
         t.Circle(cx, cy, r, pressed ? Palette.Shade(Palette.White, -0.2f) : Palette.White);
         t.CircleGradient(cx, cy, r - 9, Palette.Shade(colour, pressed ? -0.12f : 0.28f), Palette.Shade(colour, pressed ? -0.35f : -0.08f));
-        // Texture rows run downward, so "up" on screen is −90 degrees here.
-        t.Arrow(cx, cy - r * 0.1f, r * 1.0f, up ? -90f : 90f, Palette.White);
+        // Arrow angles turn counter-clockwise as the button is seen, so "up" is +90 degrees.
+        t.Arrow(cx, cy - r * 0.1f, r * 1.0f, up ? 90f : -90f, Palette.White);
         t.TextOutlined(up ? "UP" : "DOWN", cx, cy + r * 0.62f, 5, Palette.HudText, Palette.HudInk, 3);
         return t.Build();
     });

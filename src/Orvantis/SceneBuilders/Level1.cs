@@ -168,13 +168,13 @@ public static class Level1
         box.Center = new Vector3(size.X * 0.5f, size.Y * 0.5f, 0f);
     }
 
-    static void Prop(string name, Mesh mesh, Vector3 at, float yaw)
+    internal static void Prop(string name, Mesh mesh, Vector3 at, float yaw)
     {
         var o = ArtKit.AddPart(null, name, mesh, at);
         o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
     }
 
-    static SceneObject Trigger(string name, Vector3 at, Vector3 size)
+    internal static SceneObject Trigger(string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
@@ -211,7 +211,7 @@ public static class Level1
 
     // ---- the player ----
 
-    static SceneObject Hero(out SceneObject body, out SceneObject view)
+    internal static SceneObject Hero(out SceneObject body, out SceneObject view)
     {
         var hero = new SceneObject("Hero") { Tag = "Player" };
         hero.Transform.Position = HeroStart;
@@ -280,7 +280,7 @@ public static class Level1
 
     // ---- the fighter ----
 
-    static SceneObject Fighter(string name, Vector3 at, Vector3[] patrol)
+    internal static SceneObject Fighter(string name, Vector3 at, Vector3[] patrol)
     {
         var root = new SceneObject(name) { Tag = "enemy" };
         root.Transform.Position = at;
@@ -308,7 +308,7 @@ public static class Level1
         return root;
     }
 
-    static SceneObject Path(string name, Vector3[] points)
+    internal static SceneObject Path(string name, Vector3[] points)
     {
         var path = new SceneObject(name);
         for (int i = 0; i < points.Length; i++)
@@ -321,7 +321,7 @@ public static class Level1
 
     // ---- traffic and people ----
 
-    readonly record struct TrafficCar(SceneObject Root, (SceneObject, SceneObject, SceneObject, SceneObject) Tyres);
+    internal readonly record struct TrafficCar(SceneObject Root, (SceneObject, SceneObject, SceneObject, SceneObject) Tyres);
 
     /// <summary>
     /// Four cars on loops: two up and down the main street (turning at its ends), one on each cross street.
@@ -342,7 +342,7 @@ public static class Level1
         };
     }
 
-    static TrafficCar TrafficCarOn(string name, TrafficKind kind, int colour, Vector3 at, Vector3[] loop, bool spinAboutZ)
+    internal static TrafficCar TrafficCarOn(string name, TrafficKind kind, int colour, Vector3 at, Vector3[] loop, bool spinAboutZ)
     {
         var root = new SceneObject(name) { Tag = "trafficCar" };
         root.Transform.Position = at;
@@ -382,7 +382,7 @@ public static class Level1
         Person("person4", 0, new[] { new Vector3(-8.6f, 0f, -55f), new Vector3(-8.6f, 0f, -5f) }, 1.2f);
     }
 
-    static void Person(string name, int look, Vector3[] path, float speed)
+    internal static void Person(string name, int look, Vector3[] path, float speed)
     {
         var root = new SceneObject(name) { Tag = "person" };
         root.Transform.Position = path[^1];

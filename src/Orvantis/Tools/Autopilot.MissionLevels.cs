@@ -123,7 +123,7 @@ static class Level1Pilot
     }
 
     /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
-    static float TurnToward(Transform t, Vector3 goal, float fullAt)
+    internal static float TurnToward(Transform t, Vector3 goal, float fullAt)
     {
         var to = goal - t.Position;
         to.Y = 0;

@@ -382,6 +382,8 @@ public class CollisionDetection : Behaviour
         int i = count;
         if (i > Lives - 1 || !heart) return false;
         count++;
+        // The robot levels read their lives lost from here.
+        lifedestroy.result++;
         if (i < playerLife.Length) playerLife[i]?.SetActive(false);
         PlayOnce(hitsound2);
         heart = false;

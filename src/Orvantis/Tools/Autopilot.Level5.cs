@@ -1,0 +1,153 @@
+using System.Numerics;
+using Orvantis.Missions;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+
+namespace Orvantis.Tools;
+
+public static partial class Autopilot
+{
+    static partial void RegisterLevel5Pilot() => Add(Level5Pilot.Step);
+}
+
+/// <summary>
+/// Plays Level 5 through the player's inputs: walks the hero onto the bike, rides up the east lane and
+/// waits for people crossing, leaves the bike at the camp and beats the fighters one after another.
+/// Taps Next on the success dialog, Restart on a failed one and Resume when paused.
+/// </summary>
+static class Level5Pilot
+{
+    const float CruiseSpeed = 22f;
+    const float LookAhead = 22f;
+
+    static GameDialogs dialogs;
+    static SceneObject hero, bike;
+    static CollisionDetection director;
+    static bool punchDown;
+    static Vector2? release;
+    static readonly List<SceneObject> people = new(8);
+    static readonly SceneObject[] fighters = new SceneObject[Level5.Camp.Length];
+
+    public static bool Step()
+    {
+        if (Scenes.ActiveName != "Level5")
+        {
+            dialogs = null;
+            return false;
+        }
+        if (release.HasValue)
+        {
+            Input.SetPointer(false, release.Value);
+            release = null;
+            return true;
+        }
+        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
+        if (dialogs.LevelDecided)
+        {
+            MissionInput.Clear();
+            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
+        }
+        if (dialogs.IsPaused) return Tap("Btn_Resume");
+
+        switch (CollisionDetection.counterarrowbike)
+        {
+            case 0: Walk(SceneObject.Find("Cubebike")?.Transform.Position ?? Level5.BikeStart, 0f); break;
+            case 1: Ride(); break;
+            default: Fight(); break;
+        }
+        return true;
+    }
+
+    static bool Find()
+    {
+        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+        hero = SceneObject.Find("Hero");
+        bike = SceneObject.Find("bike");
+        director = hero?.GetComponent<CollisionDetection>();
+        punchDown = false;
+        if (dialogs == null || hero == null || bike == null || director == null) return false;
+        people.Clear();
+        foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
+        for (int i = 0; i < fighters.Length; i++) fighters[i] = SceneObject.Find(Level5.Camp[i].Name);
+        return true;
+    }
+
+    static bool Tap(string name)
+    {
+        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
+        Input.SetPointer(true, p);
+        release = p;
+        return true;
+    }
+
+    /// <summary>Toward goal, stopping once within stopAt.</summary>
+    static void Walk(Vector3 goal, float stopAt)
+    {
+        var t = hero.Transform;
+        var to = goal - t.Position;
+        to.Y = 0;
+        float turn = Level1Pilot.TurnToward(t, goal, 25f);
+        float forward = to.Length() <= stopAt ? 0f : MathF.Abs(turn) < 0.6f ? 1f : 0.2f;
+        MissionInput.SetJoystick(new Vector2(turn, forward));
+    }
+
+    static void Ride()
+    {
+        var t = bike.Transform;
+        var goal = new Vector3(Level5.DropOff.X, 0f, t.Position.Z + 12f);
+        if (goal.Z > Level5.DropOff.Z) goal = Level5.DropOff;
+        float steer = Level1Pilot.TurnToward(t, goal, 25f);
+        float speed = bike.GetComponent<BikeDrive>()?.ForwardSpeed ?? 0f;
+        float wanted = Level5.DropOff.Z - t.Position.Z < 30f ? 8f : CruiseSpeed;
+        if (PersonAhead(t)) wanted = 0f;
+        float pedal = speed < wanted - 0.5f ? 1f : speed > wanted + 0.5f ? -1f : 0f;
+        MissionInput.SetJoystick(new Vector2(steer, pedal));
+    }
+
+    /// <summary>Someone on the road ahead, or about to step onto the east lane.</summary>
+    static bool PersonAhead(Transform t)
+    {
+        for (int i = 0; i < people.Count; i++)
+        {
+            var o = people[i];
+            if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var p = o.Transform.Position;
+            float ahead = p.Z - t.Position.Z;
+            if (ahead > 0f && ahead < LookAhead && p.X > -1.5f && p.X < Level5.RoadHalf + 3f) return true;
+        }
+        return false;
+    }
+
+    static void Fight()
+    {
+        SceneObject fighter = null;
+        for (int i = 0; i < fighters.Length; i++)
+        {
+            var f = fighters[i];
+            var box = f?.GetComponent<BoxCollider>();
+            if (f != null && !f.IsDestroyed && box != null && box.Enabled)
+            {
+                fighter = f;
+                break;
+            }
+        }
+        if (fighter == null)
+        {
+            MissionInput.SetJoystick(Vector2.Zero);
+            MissionInput.SetButton(MissionAction.Punch, false);
+            return;
+        }
+        var t = hero.Transform;
+        var to = fighter.Transform.Position - t.Position;
+        to.Y = 0;
+        float d = to.Length();
+        float turn = Level1Pilot.TurnToward(t, fighter.Transform.Position, 20f);
+        bool engaged = director.enemy == fighter;
+        // Walk into it to wake it, then stand and punch.
+        float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
+        MissionInput.SetJoystick(new Vector2(turn, forward));
+        bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;
+        MissionInput.SetButton(MissionAction.Punch, swing);
+        punchDown = swing;
+    }
+}

@@ -6,9 +6,9 @@ namespace Orvantis.Art;
 /// <summary>The wilds: open grass with worn tracks, a river across with sandy banks, a plank bridge, the two weapons.</summary>
 public static partial class MissionArt
 {
-    static readonly Color Water = Color.Hex("#3f8fcf"), WaterDeep = Color.Hex("#2c6fae"), Sand = Color.Hex("#d8c48a"),
-        Track = Color.Hex("#a88a5a"), Plank = Color.Hex("#9a6b3c"), PlankDark = Color.Hex("#6e4a28"),
-        Blade = Color.Hex("#d7dde4"), Haft = Color.Hex("#7a4f2a");
+    static readonly Color WildWater = Color.Hex("#3f8fcf"), WildWaterDeep = Color.Hex("#2c6fae"), WildSand = Color.Hex("#d8c48a"),
+        WildTrack = Color.Hex("#a88a5a"), WildPlank = Color.Hex("#9a6b3c"), WildPlankDark = Color.Hex("#6e4a28"),
+        WildBlade = Color.Hex("#d7dde4"), WildHaft = Color.Hex("#7a4f2a");
 
     /// <summary>
     /// The ground of the wilds as one flat mesh, halfSize each way: grass in patches, a worn track along
@@ -20,15 +20,15 @@ public static partial class MissionArt
         int cells = (int)(halfSize / 4f);
         b.HeightField(Vector3.Zero, new Vector2(halfSize * 2f, halfSize * 2f), cells, cells, (x, z) => 0f, (x, y, z) =>
         {
-            if (z > riverZ0 - 3.5f && z < riverZ1 + 3.5f) return Sand;
-            if (NearTrack(x, z, track, 2.2f)) return Track;
+            if (z > riverZ0 - 3.5f && z < riverZ1 + 3.5f) return WildSand;
+            if (OnWildsTrack(x, z, track, 2.2f)) return WildTrack;
             float n = Shapes.Hash((int)MathF.Floor(x / 9f), (int)MathF.Floor(z / 9f), 17);
             return n < 0.3f ? Palette.GrassDark : n > 0.8f ? Palette.GrassLight : Palette.Grass;
         });
         return b.Build("wilds ground");
     }
 
-    static bool NearTrack(float x, float z, Vector2[] track, float width)
+    static bool OnWildsTrack(float x, float z, Vector2[] track, float width)
     {
         var p = new Vector2(x, z);
         for (int i = 0; i + 1 < track.Length; i++)
@@ -45,11 +45,11 @@ public static partial class MissionArt
     public static Mesh River(float x0, float x1, float z0, float z1)
     {
         var b = new MeshBuilder();
-        Flat(b, x0, x1, z0, z1, 0.04f, Water);
+        Flat(b, x0, x1, z0, z1, 0.04f, WildWater);
         for (float x = x0 + 3f; x < x1 - 6f; x += 11f)
         {
             float z = z0 + 2f + Shapes.Hash((int)x, 3, 5) * (z1 - z0 - 4f);
-            Flat(b, x, x + 4f, z, z + 0.35f, 0.05f, WaterDeep);
+            Flat(b, x, x + 4f, z, z + 0.35f, 0.05f, WildWaterDeep);
         }
         return b.Build("river");
     }
@@ -59,13 +59,13 @@ public static partial class MissionArt
     {
         var b = new MeshBuilder();
         for (float z = -length * 0.5f; z < length * 0.5f - 0.1f; z += 0.8f)
-            b.Box(new Vector3(0f, 0.06f, z + 0.35f), new Vector3(width, 0.1f, 0.7f), ((int)(z * 1.25f) & 1) == 0 ? Plank : PlankDark);
+            b.Box(new Vector3(0f, 0.06f, z + 0.35f), new Vector3(width, 0.1f, 0.7f), ((int)(z * 1.25f) & 1) == 0 ? WildPlank : WildPlankDark);
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (width * 0.5f - 0.1f);
-            b.Box(new Vector3(x, 1f, 0f), new Vector3(0.14f, 0.12f, length), PlankDark);
+            b.Box(new Vector3(x, 1f, 0f), new Vector3(0.14f, 0.12f, length), WildPlankDark);
             for (float z = -length * 0.5f; z <= length * 0.5f + 0.01f; z += 2f)
-                b.Box(new Vector3(x, 0.5f, z), new Vector3(0.18f, 1f, 0.18f), Plank);
+                b.Box(new Vector3(x, 0.5f, z), new Vector3(0.18f, 1f, 0.18f), WildPlank);
         }
         return b.Build("bridge");
     }
@@ -95,10 +95,10 @@ public static partial class MissionArt
     static Mesh MakeAxe()
     {
         var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0f, 0.35f, 0f), 0.045f, 0.95f, 6, Haft);
+        b.Cylinder(new Vector3(0f, 0.35f, 0f), 0.045f, 0.95f, 6, WildHaft);
         b.Box(new Vector3(0f, 0.72f, 0.12f), new Vector3(0.06f, 0.22f, 0.2f), Palette.Steel);
         b.Push(new Vector3(0f, 0.72f, 0.28f));
-        b.Wedge(Vector3.Zero, new Vector3(0.05f, 0.34f, 0.16f), Blade);
+        b.Wedge(Vector3.Zero, new Vector3(0.05f, 0.34f, 0.16f), WildBlade);
         b.Pop();
         b.Box(new Vector3(0f, 0.72f, -0.08f), new Vector3(0.07f, 0.12f, 0.1f), Palette.Steel);
         return b.Build("axe");
@@ -107,9 +107,9 @@ public static partial class MissionArt
     static Mesh MakeRod()
     {
         var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0f, 0.45f, 0f), 0.04f, 1.6f, 6, Haft);
+        b.Cylinder(new Vector3(0f, 0.45f, 0f), 0.04f, 1.6f, 6, WildHaft);
         b.Cylinder(new Vector3(0f, 1.25f, 0f), 0.06f, 0.14f, 6, Palette.Steel);
-        b.Cone(new Vector3(0f, 1.42f, 0f), 0.06f, 0.2f, 6, Blade);
+        b.Cone(new Vector3(0f, 1.42f, 0f), 0.06f, 0.2f, 6, WildBlade);
         b.Cylinder(new Vector3(0f, -0.32f, 0f), 0.055f, 0.1f, 6, Palette.Steel);
         return b.Build("rod");
     }

@@ -27,6 +27,8 @@ public class HeroControl : Behaviour
     public SceneObject body;
     public Animation model;
     public SceneObject car;
+    /// <summary>A level with a car and then a bike: once the bike is mounted, the hero rides along with it instead.</summary>
+    public SceneObject bike;
     public AudioClip swing;
     public AudioClip impact;
 
@@ -51,7 +53,8 @@ public class HeroControl : Behaviour
         if (controller != null && controller.Enabled != onFoot) controller.Enabled = onFoot;
         if (!onFoot)
         {
-            if (car != null) Transform.Position = car.Transform.Position;
+            var ride = bike != null && CollisionDetection.counterarrowbike == 1 ? bike : car;
+            if (ride != null) Transform.Position = ride.Transform.Position;
             return;
         }
         if (CollisionDetection.lvlfailedchecker || Time.TimeScale == 0f) return;

@@ -109,7 +109,7 @@ public static class Level10
         carSide.cartiltcontroll = parts.CarPedals;
         carSide.cartiltcamera = carView;
         carSide.maincamer2 = heroView;
-        carSide.punch = parts.Punch;
+        // The punch comes back at the camp: between the car and the bike it would sit over the bike's pedals.
         carSide.arrowcar = carBeacon;
         Traffic(carSide, traffic);
 
@@ -131,6 +131,11 @@ public static class Level10
         bikeSide.bikeorignal = bikeModel;
         bikeSide.bikefake = parked;
         Traffic(bikeSide, traffic);
+
+        var inside = new SceneObject("insideViewPick").AddComponent<InsideViewPick>();
+        inside.button = parts.InsideCameraButton;
+        inside.carView = car.Transform.Find("InsideView")?.SceneObject;
+        inside.bikeView = bike.Transform.Find("lean/InsideView")?.SceneObject;
 
         // ---- guidance: north all the way, then the camp's fighters in turn, ending at the bike house ----
         var pod = parts.Arrow.AddComponent<TargetPod>();

@@ -140,7 +140,7 @@ public static class Level1
         Prop("light", SceneryArt.TrafficLight, new Vector3(-8.5f, 0f, 61f), 0f);
     }
 
-    static void Row(float from, float to, float x, bool facingEast, ref int kind)
+    internal static void Row(float from, float to, float x, bool facingEast, ref int kind)
     {
         float z = from;
         while (true)
@@ -243,7 +243,7 @@ public static class Level1
         return hero;
     }
 
-    static SceneObject PlayerCar(out SceneObject view)
+    internal static SceneObject PlayerCar(out SceneObject view)
     {
         var car = new SceneObject("car");
         car.Transform.Position = CarStart + new Vector3(0f, 0.05f, 0f);

@@ -177,7 +177,7 @@ public static class Level5
     /// The bike: a street bike that leans on "lean"; its riding model (bikeorignal), the rider on it (shown once
     /// the hero gets on) and a parked copy on its stand (shown where it is left), the bike view and the inside view.
     /// </summary>
-    static SceneObject PlayerBike(out SceneObject view, out SceneObject model, out SceneObject rider, out SceneObject parked)
+    internal static SceneObject PlayerBike(out SceneObject view, out SceneObject model, out SceneObject rider, out SceneObject parked)
     {
         var bike = new SceneObject("bike") { Tag = "Player" };
         bike.Transform.Position = BikeStart + new Vector3(0f, 0.05f, 0f);

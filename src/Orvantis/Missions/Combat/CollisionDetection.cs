@@ -160,6 +160,9 @@ public class CollisionDetection : Behaviour
         bool carGroup = g == Group.CarEnemy;
         var target = carGroup ? enemycar : enemy;
         if (target == null || target.IsDestroyed) return;
+        // Every group acts on the one engaged enemy; a group left behind (the hero ran from it) would
+        // otherwise give up and let go of an enemy of another group every tick, stopping its attacks.
+        if (!carGroup && GroupOf(target.Name) != g) return;
         var anim = target.GetComponent<Animation>();
 
         if (approach)

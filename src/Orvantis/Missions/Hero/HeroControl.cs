@@ -14,8 +14,11 @@ public class HeroControl : Behaviour
     public float backSpeed = 2.5f;
     /// <summary>Degrees a second at full turn.</summary>
     public float turnSpeed = 150f;
-    /// <summary>How far a punch reaches, from the hero's centre to the enemy's.</summary>
-    public float reach = 2.4f;
+    /// <summary>
+    /// How far a punch reaches, from the hero's centre to the nearest point of the enemy's box: a long
+    /// animal is struck where it stands, not at its pivot.
+    /// </summary>
+    public float reach = 2f;
     public float punchEvery = 0.5f;
     /// <summary>Seconds into the swing at which the fist lands.</summary>
     public float landAt = 0.2f;
@@ -24,6 +27,8 @@ public class HeroControl : Behaviour
     public SceneObject body;
     public Animation model;
     public SceneObject car;
+    /// <summary>A level with a car and then a bike: once the bike is mounted, the hero rides along with it instead.</summary>
+    public SceneObject bike;
     public AudioClip swing;
     public AudioClip impact;
 
@@ -48,7 +53,8 @@ public class HeroControl : Behaviour
         if (controller != null && controller.Enabled != onFoot) controller.Enabled = onFoot;
         if (!onFoot)
         {
-            if (car != null) Transform.Position = car.Transform.Position;
+            var ride = bike != null && CollisionDetection.counterarrowbike == 1 ? bike : car;
+            if (ride != null) Transform.Position = ride.Transform.Position;
             return;
         }
         if (CollisionDetection.lvlfailedchecker || Time.TimeScale == 0f) return;
@@ -81,12 +87,24 @@ public class HeroControl : Behaviour
     {
         var target = director?.enemy;
         if (target == null || !director.EnemyAlive(target)) return;
-        var to = target.Transform.Position - Transform.Position;
+        var to = NearestPoint(target) - Transform.Position;
         to.Y = 0;
         float d = to.Length();
         if (d > reach || (d > 0.01f && Vector3.Dot(to / d, Flat(Transform.Forward)) < 0.4f)) return;
         if (!director.LandPunch(target)) return;
         if (voice != null && impact != null) voice.PlayOneShot(impact);
+    }
+
+    /// <summary>The point of the target's box nearest the hero; its pivot when it has no box.</summary>
+    Vector3 NearestPoint(SceneObject target)
+    {
+        var box = target.GetComponent<BoxCollider>();
+        var t = target.Transform;
+        if (box == null) return t.Position;
+        var local = t.InverseTransformPoint(Transform.Position);
+        var half = box.Size * 0.5f;
+        local = Vector3.Clamp(local, box.Center - half, box.Center + half);
+        return t.TransformPoint(local);
     }
 
     /// <summary>Walk or idle, leaving a punch, a hit or the fall to play out.</summary>

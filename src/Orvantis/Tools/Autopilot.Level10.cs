@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orvantis.Missions;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+
+namespace Orvantis.Tools;
+
+public static partial class Autopilot
+{
+    static partial void RegisterLevel10Pilot() => Add(Level10Pilot.Step);
+}
+
+/// <summary>
+/// Plays Level 10 through the player's inputs: walks to the car and drives up the avenue's east lane,
+/// waiting for people crossing; walks from the drop-off to the bike and rides it out to the camp; beats the
+/// four fighters one after another. Taps Next on success (the level selection), Restart on failure,
+/// Resume when paused.
+/// </summary>
+static class Level10Pilot
+{
+    const float CarCruise = 12f, BikeCruise = 20f;
+    const float Lane = 3.5f;
+
+    static GameDialogs dialogs;
+    static SceneObject hero, car, bike;
+    static CollisionDetection director;
+    static bool punchDown;
+    static Vector2? release;
+    static readonly List<SceneObject> people = new(8);
+    static readonly SceneObject[] fighters = new SceneObject[Level10.Camp.Length];
+
+    public static bool Step()
+    {
+        if (Scenes.ActiveName != "Level10")
+        {
+            dialogs = null;
+            return false;
+        }
+        if (release.HasValue)
+        {
+            Input.SetPointer(false, release.Value);
+            release = null;
+            return true;
+        }
+        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
+        if (dialogs.LevelDecided)
+        {
+            MissionInput.Clear();
+            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
+        }
+        if (dialogs.IsPaused) return Tap("Btn_Resume");
+
+        if (CollisionDetection.counterarrowcar == 0) Walk(SceneObject.Find("Cube22")?.Transform.Position ?? Level10.CarStart);
+        else if (CollisionDetection.counterarrowcar == 1) Ride(car, car.GetComponent<CarDrive>()?.ForwardSpeed ?? 0f, Level10.CarDropOff, CarCruise);
+        else if (CollisionDetection.counterarrowbike == 0) Walk(SceneObject.Find("Cubebike")?.Transform.Position ?? Level10.BikeStart);
+        else if (CollisionDetection.counterarrowbike == 1) Ride(bike, bike.GetComponent<BikeDrive>()?.ForwardSpeed ?? 0f, Level10.BikeDropOff, BikeCruise);
+        else Fight();
+        return true;
+    }
+
+    static bool Find()
+    {
+        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+        hero = SceneObject.Find("Hero");
+        car = SceneObject.Find("car");
+        bike = SceneObject.Find("bike");
+        director = hero?.GetComponent<CollisionDetection>();
+        punchDown = false;
+        if (dialogs == null || hero == null || car == null || bike == null || director == null) return false;
+        people.Clear();
+        foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
+        for (int i = 0; i < fighters.Length; i++) fighters[i] = SceneObject.Find(Level10.Camp[i].Name);
+        return true;
+    }
+
+    static bool Tap(string name)
+    {
+        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
+        Input.SetPointer(true, p);
+        release = p;
+        return true;
+    }
+
+    static void Walk(Vector3 goal)
+    {
+        var t = hero.Transform;
+        float turn = Level1Pilot.TurnToward(t, goal, 25f);
+        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
+    }
+
+    /// <summary>Into the east lane and up it to the drop-off, slowing near it and stopping for anyone ahead.</summary>
+    static void Ride(SceneObject vehicle, float speed, Vector3 dropOff, float cruise)
+    {
+        var t = vehicle.Transform;
+        var goal = new Vector3(Lane, 0f, MathF.Min(t.Position.Z + 12f, dropOff.Z));
+        float steer = Level1Pilot.TurnToward(t, goal, 25f);
+        float left = dropOff.Z - t.Position.Z;
+        float wanted = left < 25f ? 6f : cruise;
+        if (PersonAhead(t)) wanted = 0f;
+        float pedal = speed < wanted - 0.5f ? 1f : speed > wanted + 0.5f ? -1f : 0f;
+        MissionInput.SetJoystick(new Vector2(steer, pedal));
+    }
+
+    /// <summary>Someone on the road ahead, or about to step onto the east lane.</summary>
+    static bool PersonAhead(Transform t)
+    {
+        for (int i = 0; i < people.Count; i++)
+        {
+            var o = people[i];
+            if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var p = o.Transform.Position;
+            float ahead = p.Z - t.Position.Z;
+            if (ahead > 0f && ahead < 16f && p.X > -1.5f && p.X < 9.5f) return true;
+        }
+        return false;
+    }
+
+    static void Fight()
+    {
+        SceneObject fighter = null;
+        for (int i = 0; i < fighters.Length; i++)
+        {
+            var f = fighters[i];
+            var box = f?.GetComponent<BoxCollider>();
+            if (f != null && !f.IsDestroyed && box != null && box.Enabled)
+            {
+                fighter = f;
+                break;
+            }
+        }
+        if (fighter == null)
+        {
+            MissionInput.SetJoystick(Vector2.Zero);
+            MissionInput.SetButton(MissionAction.Punch, false);
+            return;
+        }
+        var t = hero.Transform;
+        var to = fighter.Transform.Position - t.Position;
+        to.Y = 0;
+        float d = to.Length();
+        float turn = Level1Pilot.TurnToward(t, fighter.Transform.Position, 20f);
+        bool engaged = director.EnemyAlive(fighter);
+        // Walk into it to wake it, then stand and punch.
+        float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
+        MissionInput.SetJoystick(new Vector2(turn, forward));
+        bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;
+        MissionInput.SetButton(MissionAction.Punch, swing);
+        punchDown = swing;
+    }
+}

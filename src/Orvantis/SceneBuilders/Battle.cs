@@ -322,6 +322,32 @@ public static class Battle
         return cross;
     }
 
+    // ---- people ----
+
+    /// <summary>Someone walking back and forth (tag "person"): running them over fails the level.</summary>
+    public static SceneObject Person(string name, int look, Vector3[] path, float speed)
+    {
+        var root = new SceneObject(name) { Tag = "person" };
+        root.Transform.Position = path[^1];
+        MissionArt.BuildFigure(root, MissionArt.Walkers[look % MissionArt.Walkers.Length], 0.95f);
+        var body = root.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.7f, 1.8f, 0.6f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
+        var anim = root.AddComponent<Animation>();
+        anim.AddClip(MissionArt.Walk("walk", 1f));
+        anim.AddClip(MissionArt.Death());
+        anim.DefaultClip = anim.GetClip("walk");
+        var walker = root.AddComponent<CharterScript>();
+        walker.speed = speed;
+        var route = new SceneObject(name + "Path");
+        for (int i = 0; i < path.Length; i++) new SceneObject("point" + i, route).Transform.Position = path[i];
+        walker.pathsGiven = route;
+        return root;
+    }
+
     // ---- props ----
 
     /// <summary>A trigger box; tagged "extra" so no probe spends itself on it.</summary>

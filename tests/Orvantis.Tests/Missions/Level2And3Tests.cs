@@ -77,6 +77,23 @@ public class Level2And3Tests
         PlayKit.Step();
     }
 
+    [Fact]
+    public void Running_over_the_base_crew_in_the_tank_hides_its_controls_and_fails_2_s_later()
+    {
+        Level(Level2.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubetank"));
+        PlayKit.Step();
+        var tank = SceneObject.Find("playerTank").GetComponent<destinationparking>();
+        PlayKit.ContactBegins(tank, SceneObject.Find("mechanic"));
+        Assert.False(Shown("controllers/racepad"));
+        Assert.False(Shown("controllers/gearpad"));
+        PlayKit.Seconds(1.9f);
+        Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
+        PlayKit.Seconds(0.2f);
+        Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+    }
+
     [Theory]
     [InlineData(4, 0, "tank1")]
     [InlineData(4, 1, "tank2")]

@@ -216,7 +216,10 @@ public static class Battle
         return root;
     }
 
-    /// <summary>The fighter post ("enemy3"): a bunker whose twin gun turns on top and fires at what flies near.</summary>
+    /// <summary>
+    /// The fighter post (the arrow's `enemy3`): a bunker whose twin gun turns on top and fires at what flies near.
+    /// Not named like a fighter, so the hero bumping into it on foot does not wake it as one.
+    /// </summary>
     public static SceneObject FighterPost(string name, Vector3 at, float yaw, SceneObject shell, Transform target, CollisionDetection director)
     {
         var root = Enemy(name, at, yaw, 4.6f, 4.5f);

@@ -147,7 +147,7 @@ public class Level2And3Tests
     [InlineData(4, 2, null)]
     [InlineData(5, 0, "tank1")]
     [InlineData(5, 1, "tank2")]
-    [InlineData(5, 2, "enemy3")]
+    [InlineData(5, 2, "fighterPost")]
     [InlineData(5, 3, null)]
     public void The_arrow_points_by_the_kill_counter(int index, int kills, string target)
     {

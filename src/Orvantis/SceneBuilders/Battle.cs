@@ -216,7 +216,10 @@ public static class Battle
         return root;
     }
 
-    /// <summary>The fighter post ("enemy3"): a bunker whose twin gun turns on top and fires at what flies near.</summary>
+    /// <summary>
+    /// The fighter post (the arrow's `enemy3`): a bunker whose twin gun turns on top and fires at what flies near.
+    /// Not named like a fighter, so the hero bumping into it on foot does not wake it as one.
+    /// </summary>
     public static SceneObject FighterPost(string name, Vector3 at, float yaw, SceneObject shell, Transform target, CollisionDetection director)
     {
         var root = Enemy(name, at, yaw, 4.6f, 4.5f);
@@ -320,6 +323,32 @@ public static class Battle
         Ui.Image("crossDot", cross, 0f, 0f, 6f, 6f, null, c);
         cross.SetActive(false);
         return cross;
+    }
+
+    // ---- people ----
+
+    /// <summary>Someone walking back and forth (tag "person"): running them over fails the level.</summary>
+    public static SceneObject Person(string name, int look, Vector3[] path, float speed)
+    {
+        var root = new SceneObject(name) { Tag = "person" };
+        root.Transform.Position = path[^1];
+        MissionArt.BuildFigure(root, MissionArt.Walkers[look % MissionArt.Walkers.Length], 0.95f);
+        var body = root.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.7f, 1.8f, 0.6f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
+        var anim = root.AddComponent<Animation>();
+        anim.AddClip(MissionArt.Walk("walk", 1f));
+        anim.AddClip(MissionArt.Death());
+        anim.DefaultClip = anim.GetClip("walk");
+        var walker = root.AddComponent<CharterScript>();
+        walker.speed = speed;
+        var route = new SceneObject(name + "Path");
+        for (int i = 0; i < path.Length; i++) new SceneObject("point" + i, route).Transform.Position = path[i];
+        walker.pathsGiven = route;
+        return root;
     }
 
     // ---- props ----

@@ -58,6 +58,14 @@ public static class Level2
         Battle.AimAt(tank, tank1, tank2);
         tank.GetComponent<Launcher>().targets = new[] { tank1, tank2 };
 
+        // ---- the base's crew: running one over fails the level ----
+        var crew = tank.AddComponent<destinationparking>();
+        crew.joystick1 = parts.CarSteer;
+        crew.joystick2 = parts.CarPedals;
+        crew.cartiltcontroll = parts.FireGroup;
+        Battle.Person("mechanic", 1, new[] { new Vector3(-16f, 0f, -100f), new Vector3(-16f, 0f, -72f) }, 1.2f);
+        Battle.Person("quartermaster", 2, new[] { new Vector3(18f, 0f, -70f), new Vector3(18f, 0f, -96f) }, 1.1f);
+
         // ---- guidance: tank 1, then tank 2 ----
         var pod = parts.Arrow.AddComponent<TargetPod>();
         pod.tank1 = tank1;

@@ -65,7 +65,7 @@ public static class Level3
 
         var tank1 = Battle.EnemyTank("tank1", Tank1At, 180f, enemyShell, hero.Transform, director);
         var tank2 = Battle.EnemyTank("tank2", Tank2At, 200f, enemyShell, hero.Transform, director);
-        var post = Battle.FighterPost("enemy3", PostAt, 180f, enemyShell, hero.Transform, director);
+        var post = Battle.FighterPost("fighterPost", PostAt, 180f, enemyShell, hero.Transform, director);
         Battle.AimAt(heli, tank1, tank2, post);
         // Up in the air the helicopter is seen from farther off.
         foreach (var e in new[] { tank1, tank2, post })

@@ -10,8 +10,12 @@ namespace Orvantis.Tools;
 /// </summary>
 static class BattlePilot
 {
+    /// <summary>Frames a result dialog stays up before the pilot answers it, so a watcher sees how the level ended.</summary>
+    const int ReadFrames = 90;
+
     static Vector2? release;
     static bool fireDown;
+    static int decidedFrames;
 
     /// <summary>The dialogs' turn: Next after a success, Restart after a failure, Resume when paused. True when it acted.</summary>
     public static bool Dialogs(GameDialogs dialogs)
@@ -25,8 +29,10 @@ static class BattlePilot
         if (dialogs.LevelDecided)
         {
             MissionInput.Clear();
+            if (++decidedFrames < ReadFrames) return true;
             return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
         }
+        decidedFrames = 0;
         return dialogs.IsPaused && Tap("Btn_Resume");
     }
 
@@ -85,5 +91,6 @@ static class BattlePilot
     {
         release = null;
         fireDown = false;
+        decidedFrames = 0;
     }
 }

@@ -16,7 +16,7 @@ public static partial class Autopilot
 /// </summary>
 static class Level2Pilot
 {
-    const float FiringRange = 40f;
+    const float FiringRange = 50f;
 
     static GameDialogs dialogs;
     static SceneObject hero, tank;

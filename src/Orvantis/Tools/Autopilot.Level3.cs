@@ -67,7 +67,7 @@ static class Level3Pilot
         hero = SceneObject.Find("Hero");
         heli = SceneObject.Find("helicopter");
         gun = heli?.GetComponent<Launcher>();
-        targets = new[] { SceneObject.Find("tank1"), SceneObject.Find("tank2"), SceneObject.Find("enemy3") };
+        targets = new[] { SceneObject.Find("tank1"), SceneObject.Find("tank2"), SceneObject.Find("fighterPost") };
         BattlePilot.Reset();
         return dialogs != null && hero != null && heli != null;
     }

@@ -69,6 +69,53 @@ public class Level2And3Tests
         Assert.Equal(2, gun.ShotsFired);
     }
 
+    [Fact]
+    public void The_tank_is_slow_to_speed_and_slow_to_turn()
+    {
+        Level(Level2.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubetank"));
+        var tank = SceneObject.Find("playerTank");
+        var drive = tank.GetComponent<TankDrive>();
+        float yaw0 = tank.Transform.EulerAngles.Y;
+        MissionInput.SetJoystick(new Vector2(1f, 0f));
+        PlayKit.Seconds(1f);
+        float turned = MathX.WrapSigned(tank.Transform.EulerAngles.Y - yaw0);
+        Assert.InRange(turned, 20f, drive.turnRate);
+
+        var start = tank.Transform.Position;
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        PlayKit.Seconds(1f);
+        Assert.InRange(drive.ForwardSpeed, 1.5f, 4.5f);
+        PlayKit.Seconds(3f);
+        Assert.InRange(drive.ForwardSpeed, drive.topSpeed - 0.5f, drive.topSpeed + 0.1f);
+        MissionInput.SetJoystick(Vector2.Zero);
+        Assert.True(Vector3.Distance(start, tank.Transform.Position) < drive.topSpeed * 4f);
+    }
+
+    [Fact]
+    public void The_helicopter_spins_up_before_it_answers_then_leans_into_forward_flight()
+    {
+        Level(Level3.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubeheli"));
+        var heli = SceneObject.Find("helicopter");
+        var flight = heli.GetComponent<HeliFlight>();
+        MissionInput.SetButton(MissionAction.Climb, true);
+        PlayKit.Seconds(0.5f);
+        Assert.True(flight.OnGround);
+        PlayKit.Seconds(2.5f);
+        MissionInput.SetButton(MissionAction.Climb, false);
+        Assert.False(flight.OnGround);
+
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        PlayKit.Seconds(3f);
+        MissionInput.SetJoystick(Vector2.Zero);
+        Assert.True(flight.ForwardSpeed > flight.topSpeed * 0.9f);
+        float pitch = MathX.WrapSigned(flight.model.LocalEulerAngles.X);
+        Assert.InRange(pitch, flight.leanForward * 0.6f, flight.leanForward);
+    }
+
     static void Press()
     {
         MissionInput.SetButton(MissionAction.Fire, true);
@@ -77,13 +124,30 @@ public class Level2And3Tests
         PlayKit.Step();
     }
 
+    [Fact]
+    public void Running_over_the_base_crew_in_the_tank_hides_its_controls_and_fails_2_s_later()
+    {
+        Level(Level2.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubetank"));
+        PlayKit.Step();
+        var tank = SceneObject.Find("playerTank").GetComponent<destinationparking>();
+        PlayKit.ContactBegins(tank, SceneObject.Find("mechanic"));
+        Assert.False(Shown("controllers/racepad"));
+        Assert.False(Shown("controllers/gearpad"));
+        PlayKit.Seconds(1.9f);
+        Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
+        PlayKit.Seconds(0.2f);
+        Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+    }
+
     [Theory]
     [InlineData(4, 0, "tank1")]
     [InlineData(4, 1, "tank2")]
     [InlineData(4, 2, null)]
     [InlineData(5, 0, "tank1")]
     [InlineData(5, 1, "tank2")]
-    [InlineData(5, 2, "enemy3")]
+    [InlineData(5, 2, "fighterPost")]
     [InlineData(5, 3, null)]
     public void The_arrow_points_by_the_kill_counter(int index, int kills, string target)
     {

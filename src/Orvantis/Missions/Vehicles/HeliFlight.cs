@@ -29,6 +29,7 @@ public class HeliFlight : Behaviour
     public float leanTurn = 12f;
 
     Launcher gun;
+    AudioSource rotorSound;
     float spool;
     float speed;
     float lift;
@@ -40,7 +41,11 @@ public class HeliFlight : Behaviour
     public float ForwardSpeed => speed;
     public bool OnGround => Transform.Position.Y <= 0.01f;
 
-    protected override void Start() => gun = GetComponent<Launcher>();
+    protected override void Start()
+    {
+        gun = GetComponent<Launcher>();
+        rotorSound = GetComponent<AudioSource>();
+    }
 
     protected override void Update()
     {
@@ -75,6 +80,8 @@ public class HeliFlight : Behaviour
         rotor?.Rotate(0f, turn, 0f, Space.Self);
         tailRotor?.Rotate(turn * 1.3f, 0f, 0f, Space.Self);
         if (gun != null) gun.armed = answers;
+        // The rotor note rises as the blades spin up and works harder in a climb.
+        if (rotorSound != null) rotorSound.Pitch = 0.55f + 0.4f * spool + 0.08f * MathF.Max(0f, lift / climbRate);
     }
 
     static Vector3 Flat(Vector3 v)

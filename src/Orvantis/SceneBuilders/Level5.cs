@@ -80,6 +80,7 @@ public static class Level5
         director.playerLife = parts.Lives;
         director.speed = 2f;
         parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
+        parts.CarPedals.AddComponent<ControlStandIn>().replaced = parts.Punch;
         hero.GetComponent<HeroControl>().car = bike;
 
         // ---- the bike's side: the drop-off, people and traffic on the road ----

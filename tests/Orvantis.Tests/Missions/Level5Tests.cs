@@ -46,6 +46,7 @@ public class Level5Tests
         Assert.True(SceneObject.Find("controllers/racepad").ActiveSelf);
         Assert.True(director.playerbike.ActiveInHierarchy);
         Assert.True(director.arrowbike.ActiveSelf);
+        Assert.False(director.punch.ActiveSelf);
         Assert.Same(bike.Transform, Camera.target);
 
         float z0 = bike.Transform.Position.Z;

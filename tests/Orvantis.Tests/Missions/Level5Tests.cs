@@ -153,4 +153,23 @@ public class Level5Tests
         Assert.False(delivery.canvas.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void C_on_the_bike_switches_to_the_view_over_the_handlebars_and_back()
+    {
+        Load();
+        GetOn();
+        var inside = bike.Transform.Find("lean/InsideView").SceneObject;
+        Assert.False(inside.ActiveSelf);
+        MissionInput.SetButton(MissionAction.InsideCamera, true);
+        PlayKit.Step();
+        MissionInput.SetButton(MissionAction.InsideCamera, false);
+        PlayKit.Step();
+        Assert.True(inside.ActiveInHierarchy);
+        MissionInput.SetButton(MissionAction.InsideCamera, true);
+        PlayKit.Step();
+        MissionInput.SetButton(MissionAction.InsideCamera, false);
+        PlayKit.Step();
+        Assert.False(inside.ActiveSelf);
+    }
 }

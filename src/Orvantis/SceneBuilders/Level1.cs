@@ -39,6 +39,8 @@ public static class Level1
         var destination = DropOffBay(out var beacon);
         var fighter = Fighter("enemy2", FighterPost, new[] { new Vector3(-6f, 0f, 109f), new Vector3(6f, 0f, 109f) });
         var car = PlayerCar(out var carView);
+        // The inside view starts hidden, where a lookup by tag cannot find it.
+        parts.InsideCameraButton.InsideCamera = car.Transform.Find("InsideView").SceneObject;
         var cube22 = Trigger("Cube22", CarStart + new Vector3(2.6f, 1f, 0f), new Vector3(2.2f, 2f, 3.5f));
         var hero = Hero(out var heroBody, out var heroView);
         var traffic = Traffic();

@@ -62,7 +62,7 @@ public static class Level10
         var car = Level1.PlayerCar(out var carView);
         car.Transform.Position = CarStart + new Vector3(0f, 0.05f, 0f);
         var cube22 = Level1.Trigger("Cube22", CarStart + new Vector3(2.6f, 1f, 0f), new Vector3(2.2f, 2f, 3.5f));
-        var bike = Level5.PlayerBike(out var bikeView, out var bikeModel, out var rider, out var parked);
+        var bike = Level5.PlayerBike(out var bikeView, out _, out var bikeModel, out var rider, out var parked);
         bike.Transform.Position = BikeStart + new Vector3(0f, 0.05f, 0f);
         Level1.Trigger("Cubebike", BikeStart + new Vector3(1.8f, 1f, 0f), new Vector3(1.6f, 2f, 2.6f));
         var hero = Level9.Hero(HeroStart, CarStart + new Vector3(2.6f, 0f, 0f), out var heroBody, out var heroView);

@@ -52,7 +52,8 @@ public static class Level5
         for (int i = 0; i < Camp.Length; i++)
             fighters[i] = Level1.Fighter(Camp[i].Name, Camp[i].At, new[] { Camp[i].At, Camp[i].PatrolTo });
 
-        var bike = PlayerBike(out var bikeView, out var model, out var rider, out var parked);
+        var bike = PlayerBike(out var bikeView, out var insideView, out var model, out var rider, out var parked);
+        parts.InsideCameraButton.InsideCamera = insideView;
         Level1.Trigger("Cubebike", BikeStart + new Vector3(1.8f, 1f, 0f), new Vector3(1.6f, 2f, 2.6f));
         var hero = Level1.Hero(out var heroBody, out var heroView);
         hero.Transform.Position = HeroStart;
@@ -80,6 +81,7 @@ public static class Level5
         director.playerLife = parts.Lives;
         director.speed = 2f;
         parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
+        parts.CarPedals.AddComponent<ControlStandIn>().replaced = parts.Punch;
         hero.GetComponent<HeroControl>().car = bike;
 
         // ---- the bike's side: the drop-off, people and traffic on the road ----
@@ -177,7 +179,7 @@ public static class Level5
     /// The bike: a street bike that leans on "lean"; its riding model (bikeorignal), the rider on it (shown once
     /// the hero gets on) and a parked copy on its stand (shown where it is left), the bike view and the inside view.
     /// </summary>
-    internal static SceneObject PlayerBike(out SceneObject view, out SceneObject model, out SceneObject rider, out SceneObject parked)
+    internal static SceneObject PlayerBike(out SceneObject view, out SceneObject inside, out SceneObject model, out SceneObject rider, out SceneObject parked)
     {
         var bike = new SceneObject("bike") { Tag = "Player" };
         bike.Transform.Position = BikeStart + new Vector3(0f, 0.05f, 0f);
@@ -212,7 +214,7 @@ public static class Level5
         view.SetActive(false);
 
         // The inside view: over the handlebars.
-        var inside = new SceneObject("InsideView", lean) { Tag = "innerCamera" };
+        inside = new SceneObject("InsideView", lean) { Tag = "innerCamera" };
         inside.Transform.LocalPosition = new Vector3(0f, 1.55f, 0.2f);
         var cam = inside.AddComponent<Camera>();
         cam.FieldOfView = 72f;

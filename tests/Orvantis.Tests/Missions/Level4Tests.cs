@@ -198,4 +198,33 @@ public class Level4Tests
         Assert.Equal(CollisionDetection.count, lifedestroy.result);
         Assert.False(SceneObject.FindWithTag("MainCamera").GetComponent<GameDialogs>().LevelDecided);
     }
+
+    [Fact]
+    public void On_foot_the_robot_wakes_the_fighter_by_walking_into_it_and_punches_it_down()
+    {
+        Load();
+        var fighter = SceneObject.Find("enemy3");
+        fighter.GetComponent<CharterScript>().Enabled = false;
+        var controller = robot.GetComponent<CharacterController>();
+        controller.Enabled = false;
+        robot.Transform.Position = fighter.Transform.Position + new Vector3(0f, 0f, -4f);
+        robot.Transform.Rotation = Quaternion.Identity;
+        fighter.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        controller.Enabled = true;
+
+        var director = robot.GetComponent<CollisionDetection>();
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        for (int i = 0; i < 120 && director.enemy != fighter; i++) PlayKit.Step();
+        MissionInput.SetJoystick(Vector2.Zero);
+        Assert.Same(fighter, director.enemy);
+
+        for (int blow = 0; blow < 3; blow++)
+        {
+            Press(MissionAction.Punch);
+            PlayKit.Seconds(0.6f);
+        }
+        PlayKit.Step();
+        Assert.Equal(1, firearea.counter);
+        Assert.False(fighter.GetComponent<BoxCollider>().Enabled);
+    }
 }

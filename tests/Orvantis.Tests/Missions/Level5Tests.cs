@@ -46,6 +46,7 @@ public class Level5Tests
         Assert.True(SceneObject.Find("controllers/racepad").ActiveSelf);
         Assert.True(director.playerbike.ActiveInHierarchy);
         Assert.True(director.arrowbike.ActiveSelf);
+        Assert.False(director.punch.ActiveSelf);
         Assert.Same(bike.Transform, Camera.target);
 
         float z0 = bike.Transform.Position.Z;
@@ -151,5 +152,24 @@ public class Level5Tests
         Assert.False(bike.GetComponent<AudioSource>().Enabled);
         Assert.False(delivery.canvas.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void C_on_the_bike_switches_to_the_view_over_the_handlebars_and_back()
+    {
+        Load();
+        GetOn();
+        var inside = bike.Transform.Find("lean/InsideView").SceneObject;
+        Assert.False(inside.ActiveSelf);
+        MissionInput.SetButton(MissionAction.InsideCamera, true);
+        PlayKit.Step();
+        MissionInput.SetButton(MissionAction.InsideCamera, false);
+        PlayKit.Step();
+        Assert.True(inside.ActiveInHierarchy);
+        MissionInput.SetButton(MissionAction.InsideCamera, true);
+        PlayKit.Step();
+        MissionInput.SetButton(MissionAction.InsideCamera, false);
+        PlayKit.Step();
+        Assert.False(inside.ActiveSelf);
     }
 }

@@ -6,12 +6,15 @@ namespace Orvantis.Art;
 /// <summary>The parking yard and the delivery street: bays, their glow, guidance arrows, the garage, the pizza and its box, the stall.</summary>
 public static partial class MissionArt
 {
-    /// <summary>Yard asphalt, halfX × halfZ each way, with a grass verge and kerb round it.</summary>
+    /// <summary>
+    /// Yard asphalt, halfX × halfZ each way, with a grass verge and kerb round it. The verge and kerb are
+    /// frames, not sheets under the asphalt, so the high parking camera fills each pixel of the yard once.
+    /// </summary>
     public static Mesh YardGround(float halfX, float halfZ)
     {
         var b = new MeshBuilder();
-        Flat(b, -halfX - 40f, halfX + 40f, -halfZ - 40f, halfZ + 40f, 0f, Palette.Grass);
-        Flat(b, -halfX - 0.4f, halfX + 0.4f, -halfZ - 0.4f, halfZ + 0.4f, 0.01f, Palette.KerbWhite);
+        Frame(b, halfX + 0.4f, halfZ + 0.4f, halfX + 40f, halfZ + 40f, 0f, Palette.Grass);
+        Frame(b, halfX, halfZ, halfX + 0.4f, halfZ + 0.4f, 0.01f, Palette.KerbWhite);
         Flat(b, -halfX, halfX, -halfZ, halfZ, 0.02f, Palette.Asphalt);
         // Patches of older asphalt, so the eye can judge speed on the yard.
         for (int i = 0; i < 14; i++)
@@ -21,6 +24,15 @@ public static partial class MissionArt
             Flat(b, x, x + 2f + Shapes.Hash(i, 3, 5) * 3f, z, z + 1.5f + Shapes.Hash(i, 4, 5) * 3f, 0.025f, Palette.AsphaltDark);
         }
         return b.Build("yard ground");
+    }
+
+    /// <summary>The ring between an inner and an outer rectangle centred on the origin, flat at height y.</summary>
+    static void Frame(MeshBuilder b, float innerX, float innerZ, float outerX, float outerZ, float y, Color c)
+    {
+        Flat(b, -outerX, outerX, -outerZ, -innerZ, y, c);
+        Flat(b, -outerX, outerX, innerZ, outerZ, y, c);
+        Flat(b, -outerX, -innerX, -innerZ, innerZ, y, c);
+        Flat(b, innerX, outerX, -innerZ, innerZ, y, c);
     }
 
     /// <summary>A drive-through bay's painted frame, width × length, open at both ends, centred on the origin along z.</summary>

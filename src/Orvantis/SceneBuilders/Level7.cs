@@ -68,6 +68,8 @@ public static class Level7
         parts.CarPedals.SetActive(true);
         parts.InsideCameraButton.SceneObject.SetActive(false);
         parts.Arrow.SetActive(false);
+        // Nobody fights here: no lives or kills to count.
+        parts.Lives[0].Transform.Parent.SceneObject.SetActive(false);
         parts.KillLabel.Transform.Parent.SceneObject.SetActive(false);
 
         parts.Camera.Follow(van.Transform, 9f, 7f);

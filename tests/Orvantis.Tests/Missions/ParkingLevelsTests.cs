@@ -96,4 +96,32 @@ public class ParkingLevelsTests
         Assert.True(hero.GetComponent<CollisionDetection>().joysticks.ActiveSelf);
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
     }
+
+    [Fact]
+    public void The_van_waits_for_the_brief_then_drives_slowly_and_stands_while_frozen()
+    {
+        LoadLevel("Level6");
+        var van = SceneObject.Find("parkingVan");
+        var drive = van.GetComponent<ParkingDrive>();
+        var start = van.Transform.Position;
+        // Held from the first frame on (the level's start lets go of everything held before it).
+        PlayKit.Step();
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        PlayKit.Seconds(LevelStart.BriefSeconds - 0.3f);
+        // It settles onto the yard, but rolls nowhere.
+        var settled = van.Transform.Position;
+        Assert.True(MathF.Abs(settled.X - start.X) + MathF.Abs(settled.Z - start.Z) < 0.02f, "rolled during the brief");
+
+        PlayKit.Seconds(1.5f);
+        Assert.True(drive.Driving);
+        Assert.True(van.Transform.Position.Z > start.Z + 1f);
+        Assert.InRange(drive.ForwardSpeed, 1f, drive.topSpeed);
+
+        van.GetComponent<RigidBody>().IsKinematic = true;
+        var frozen = van.Transform.Position;
+        PlayKit.Seconds(1f);
+        MissionInput.Clear();
+        Assert.False(drive.Driving);
+        Assert.Equal(frozen, van.Transform.Position);
+    }
 }

@@ -174,7 +174,7 @@ public static class Level9
         for (int j = -n; j <= n; j++)
         {
             float h = Shapes.Hash(i, j, 91);
-            if (h < 0.35f) continue;
+            if (h < 0.5f) continue;
             var at = new Vector3(i * cell + (Shapes.Hash(i, j, 92) - 0.5f) * cell * 0.7f, 0f,
                 j * cell + (Shapes.Hash(i, j, 93) - 0.5f) * cell * 0.7f);
             if (MathF.Abs(at.X) > HalfSize - 4f || MathF.Abs(at.Z) > HalfSize - 4f) continue;

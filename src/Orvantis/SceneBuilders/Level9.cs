@@ -322,6 +322,17 @@ public static class Level9
         // Down into the ground too: turning onto the hero, it pushes the hero aside, never down through the floor.
         box.Size = look.BoxSize + new Vector3(0f, 1f, 0f);
         box.Center = look.BoxCenter - new Vector3(0f, 0.5f, 0f);
+        // Lying on its side after the kill: as long, as wide as it was tall, half as high.
+        var body = new SceneObject("fallen", root);
+        var fallen = body.AddComponent<BoxCollider>();
+        fallen.Size = new Vector3(look.BodyRadii.Y * 2f + 0.6f, look.BodyRadii.X * 1.6f, look.BoxSize.Z * 0.85f);
+        fallen.Center = new Vector3(0f, look.BodyRadii.X * 0.8f, look.BoxCenter.Z - look.BoxSize.Z * 0.05f);
+        fallen.Enabled = false;
+        var carcass = root.AddComponent<Carcass>();
+        carcass.alive = box;
+        carcass.fallen = fallen;
+        carcass.bar = back;
+
         var anim = root.AddComponent<Animation>();
         foreach (var clip in AnimalArt.Clips(look)) anim.AddClip(clip);
         anim.DefaultClip = anim.GetClip("walk");

@@ -90,6 +90,10 @@ public class Level9Tests
         Assert.Equal(1, firearea.counter);
         Assert.False(rhino.GetComponent<BoxCollider>().Enabled);
         Assert.False(director.LandPunch(rhino));
+        // The body it falls to stands in the way instead, without its bar.
+        PlayKit.Step();
+        Assert.True(rhino.Transform.Find("fallen").SceneObject.GetComponent<BoxCollider>().Enabled);
+        Assert.False(rhino.Transform.Find("healthRed").SceneObject.ActiveSelf);
     }
 
     [Fact]

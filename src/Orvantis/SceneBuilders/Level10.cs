@@ -148,6 +148,13 @@ public static class Level10
         pod.enemy3 = fighters[2];
         pod.bikehouse = house;
 
+        // The last level's success: there is no next level, Next opens the level selection with all ten done.
+        var success = parts.Dialogs.success.Transform;
+        var line = success.Find("line")?.SceneObject.GetComponent<TextLabel>();
+        if (line != null) line.Text = "+100 cash. All ten missions are complete!";
+        var next = success.Find("Btn_Next/caption")?.SceneObject.GetComponent<TextLabel>();
+        if (next != null) next.Text = "LEVELS";
+
         parts.Camera.Follow(hero.Transform);
         parts.Camera.groundTarget = hero.Transform;
     }

@@ -93,6 +93,8 @@ public class Level10Tests
             {
                 won = true;
                 Assert.Equal(4, firearea.counter);
+                var line = PlayKit.Dialogs.success.Transform.Find("line").SceneObject.GetComponent<TextLabel>();
+                Assert.Contains("All ten missions are complete", line.Text);
                 Assert.True(CollisionDetection.count < CollisionDetection.Lives);
             }
         }

@@ -91,6 +91,9 @@ public static class Level9
         pod.tank2 = animals[2];
         pod.enemy3 = animals[3];
         pod.bikehouse = animals[4];
+        var hunt = parts.Arrow.AddComponent<HuntOrder>();
+        hunt.pod = pod;
+        hunt.animals = new[] { animals[0], animals[2], animals[3], animals[4], animals[1] };
 
         parts.Camera.Follow(hero.Transform);
         parts.Camera.groundTarget = hero.Transform;

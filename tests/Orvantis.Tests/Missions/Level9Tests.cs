@@ -158,6 +158,27 @@ public class Level9Tests
     }
 
     [Fact]
+    public void The_arrow_passes_over_an_animal_that_fell_out_of_turn()
+    {
+        LoadLevel();
+        var pod = SceneObject.FindAll<TargetPod>().Single();
+        SceneObject.Find("hipo").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 1;
+        PlayKit.Step();
+        Assert.Equal("elephant", pod.Target(Level9.Index, 0, 1).Name);
+
+        SceneObject.Find("elephant").GetComponent<BoxCollider>().Enabled = false;
+        SceneObject.Find("croco").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 2;
+        PlayKit.Step();
+        Assert.Equal("rihno", pod.Target(Level9.Index, 0, 2).Name);
+        SceneObject.Find("rihno").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 3;
+        PlayKit.Step();
+        Assert.Equal("elephant2", pod.Target(Level9.Index, 0, 3).Name);
+    }
+
+    [Fact]
     public void Walking_into_the_river_beside_the_bridge_fails_the_level_at_once()
     {
         LoadLevel();

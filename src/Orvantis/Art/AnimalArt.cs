@@ -16,7 +16,6 @@ public sealed record AnimalLook(AnimalKind Kind, string Name, Color Skin, Color 
     float LegRadius, float LegX, float LegZ, float TailLength, float Stride, Vector3 BoxSize, Vector3 BoxCenter)
 {
     public float Front => BoxCenter.Z + BoxSize.Z * 0.5f;
-    public float Height => BoxSize.Y;
     /// <summary>Where a leg's joint sits under the body, in the body's frame.</summary>
     public float LegTop => -BodyRadii.Y * 0.45f;
     public float LegLength => BodyY + LegTop;

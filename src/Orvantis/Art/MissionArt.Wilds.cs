@@ -17,7 +17,7 @@ public static partial class MissionArt
     public static Mesh WildsGround(float halfSize, float riverZ0, float riverZ1, Vector2[] track)
     {
         var b = new MeshBuilder();
-        int cells = (int)(halfSize / 4f);
+        int cells = (int)(halfSize / 6f);
         b.HeightField(Vector3.Zero, new Vector2(halfSize * 2f, halfSize * 2f), cells, cells, (x, z) => 0f, (x, y, z) =>
         {
             if (z > riverZ0 - 3.5f && z < riverZ1 + 3.5f) return WildSand;

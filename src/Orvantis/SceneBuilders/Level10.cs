@@ -148,6 +148,13 @@ public static class Level10
         pod.enemy3 = fighters[2];
         pod.bikehouse = house;
 
+        // The last level's success: there is no next level, Next opens the level selection with all ten done.
+        var success = parts.Dialogs.success.Transform;
+        var line = success.Find("line")?.SceneObject.GetComponent<TextLabel>();
+        if (line != null) line.Text = "+100 cash. All ten missions are complete!";
+        var next = success.Find("Btn_Next/caption")?.SceneObject.GetComponent<TextLabel>();
+        if (next != null) next.Text = "LEVELS";
+
         parts.Camera.Follow(hero.Transform);
         parts.Camera.groundTarget = hero.Transform;
     }
@@ -207,12 +214,17 @@ public static class Level10
         Level1.Prop("fence", SceneryArt.Fence(30f), new Vector3(27f, 0f, 398f), 90f);
     }
 
+    /// <summary>
+    /// A drop-off: its pad, and its trigger under the beacon, so it counts only while the beacon shows, from
+    /// boarding the vehicle that goes there to arriving; the bike ridden back through town never meets the car's.
+    /// </summary>
     static SceneObject DropOff(string name, Vector3 at, Vector3 size, out SceneObject beacon)
     {
         var pad = ArtKit.AddPart(null, name + "Pad", MissionArt.DropOffPad, at + new Vector3(0f, 0.001f, 0f));
         pad.Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
-        var trigger = Level1.Trigger(name, at + new Vector3(0f, size.Y * 0.5f, 0f), size);
         beacon = ArtKit.AddPart(null, name + "Beacon", MissionArt.Beacon, at, ArtKit.Glow);
+        var trigger = Level1.Trigger(name, at + new Vector3(0f, size.Y * 0.5f, 0f), size);
+        trigger.Transform.SetParent(beacon.Transform);
         beacon.SetActive(false);
         return trigger;
     }

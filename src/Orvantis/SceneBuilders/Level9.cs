@@ -91,6 +91,9 @@ public static class Level9
         pod.tank2 = animals[2];
         pod.enemy3 = animals[3];
         pod.bikehouse = animals[4];
+        var hunt = parts.Arrow.AddComponent<HuntOrder>();
+        hunt.pod = pod;
+        hunt.animals = new[] { animals[0], animals[2], animals[3], animals[4], animals[1] };
 
         parts.Camera.Follow(hero.Transform);
         parts.Camera.groundTarget = hero.Transform;
@@ -174,7 +177,7 @@ public static class Level9
         for (int j = -n; j <= n; j++)
         {
             float h = Shapes.Hash(i, j, 91);
-            if (h < 0.35f) continue;
+            if (h < 0.5f) continue;
             var at = new Vector3(i * cell + (Shapes.Hash(i, j, 92) - 0.5f) * cell * 0.7f, 0f,
                 j * cell + (Shapes.Hash(i, j, 93) - 0.5f) * cell * 0.7f);
             if (MathF.Abs(at.X) > HalfSize - 4f || MathF.Abs(at.Z) > HalfSize - 4f) continue;
@@ -322,6 +325,17 @@ public static class Level9
         // Down into the ground too: turning onto the hero, it pushes the hero aside, never down through the floor.
         box.Size = look.BoxSize + new Vector3(0f, 1f, 0f);
         box.Center = look.BoxCenter - new Vector3(0f, 0.5f, 0f);
+        // Lying on its side after the kill: as long, as wide as it was tall, half as high.
+        var body = new SceneObject("fallen", root);
+        var fallen = body.AddComponent<BoxCollider>();
+        fallen.Size = new Vector3(look.BodyRadii.Y * 2f + 0.6f, look.BodyRadii.X * 1.6f, look.BoxSize.Z * 0.85f);
+        fallen.Center = new Vector3(0f, look.BodyRadii.X * 0.8f, look.BoxCenter.Z - look.BoxSize.Z * 0.05f);
+        fallen.Enabled = false;
+        var carcass = root.AddComponent<Carcass>();
+        carcass.alive = box;
+        carcass.fallen = fallen;
+        carcass.bar = back;
+
         var anim = root.AddComponent<Animation>();
         foreach (var clip in AnimalArt.Clips(look)) anim.AddClip(clip);
         anim.DefaultClip = anim.GetClip("walk");

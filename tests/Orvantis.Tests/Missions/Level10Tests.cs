@@ -44,7 +44,11 @@ public class Level10Tests
     public void Once_on_the_bike_the_hero_rides_along_with_it_not_with_the_car_left_in_town()
     {
         LoadLevel();
+        var carDrop = car.GetComponent<destinationparking>().destination;
+        Assert.False(carDrop.ActiveInHierarchy);
         OnTheBike();
+        // The car's drop-off counted while the car was driven, and the bike cannot take it again.
+        Assert.False(carDrop.ActiveInHierarchy);
         Assert.Equal(2, CollisionDetection.counterarrowcar);
         Assert.Equal(1, CollisionDetection.counterarrowbike);
         bike.Transform.Position = new Vector3(3.5f, 0f, 250f);
@@ -89,6 +93,8 @@ public class Level10Tests
             {
                 won = true;
                 Assert.Equal(4, firearea.counter);
+                var line = PlayKit.Dialogs.success.Transform.Find("line").SceneObject.GetComponent<TextLabel>();
+                Assert.Contains("All ten missions are complete", line.Text);
                 Assert.True(CollisionDetection.count < CollisionDetection.Lives);
             }
         }

@@ -90,6 +90,10 @@ public class Level9Tests
         Assert.Equal(1, firearea.counter);
         Assert.False(rhino.GetComponent<BoxCollider>().Enabled);
         Assert.False(director.LandPunch(rhino));
+        // The body it falls to stands in the way instead, without its bar.
+        PlayKit.Step();
+        Assert.True(rhino.Transform.Find("fallen").SceneObject.GetComponent<BoxCollider>().Enabled);
+        Assert.False(rhino.Transform.Find("healthRed").SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -151,6 +155,27 @@ public class Level9Tests
         var order = Enumerable.Range(0, 4).Select(k => pod.Target(Level9.Index, 0, k)?.Name).ToArray();
         Assert.Equal(new[] { "elephant", "hipo", "croco", "rihno" }, order);
         Assert.Null(pod.Target(Level9.Index, 0, 4));
+    }
+
+    [Fact]
+    public void The_arrow_passes_over_an_animal_that_fell_out_of_turn()
+    {
+        LoadLevel();
+        var pod = SceneObject.FindAll<TargetPod>().Single();
+        SceneObject.Find("hipo").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 1;
+        PlayKit.Step();
+        Assert.Equal("elephant", pod.Target(Level9.Index, 0, 1).Name);
+
+        SceneObject.Find("elephant").GetComponent<BoxCollider>().Enabled = false;
+        SceneObject.Find("croco").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 2;
+        PlayKit.Step();
+        Assert.Equal("rihno", pod.Target(Level9.Index, 0, 2).Name);
+        SceneObject.Find("rihno").GetComponent<BoxCollider>().Enabled = false;
+        firearea.counter = 3;
+        PlayKit.Step();
+        Assert.Equal("elephant2", pod.Target(Level9.Index, 0, 3).Name);
     }
 
     [Fact]

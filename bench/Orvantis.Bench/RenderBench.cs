@@ -10,7 +10,7 @@ using Orvantis.Platform.Raylib;
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes, each played by the
+/// The game in its window at 1280 × 720 (under Xvfb here): the scenes of BenchScenes, each played by the
 /// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
@@ -18,19 +18,19 @@ namespace Orvantis.Bench;
 /// frame began; a late frame is followed at once) and times the work of each frame: from the start
 /// of BeginFrame (window events, input) through the autopilot, the engine frame and Present (drawing
 /// and the buffer swap, where the software rasteriser finishes the picture) to its return.
-/// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene.
+/// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene. After the timed play the frame is
+/// broken down by pass (see TimePasses).
 /// </summary>
 public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
     const double WarmUpSeconds = 2;
-    static readonly string[] RunScenes = ["highWayGameplay", "cityGameplay"];
 
     public static void Run(BenchReport report)
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        foreach (var scene in RunScenes) Measure(report, scene, seconds);
+        foreach (var scene in BenchScenes.Windowed()) Measure(report, scene, seconds);
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();
@@ -38,17 +38,10 @@ public static class RenderBench
 
     static void Measure(BenchReport report, string scene, double seconds)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.Reset();
-        Rng.Reseed(7);
-        BuildList.RegisterAgain();
-        Autopilot.Enabled = true;
-
         using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
         backend.TargetFps = 0;
-        Scenes.LoadNow(scene);
+        BenchScenes.Start(scene, 7);
 
         var clock = Stopwatch.StartNew();
         double next = 0;
@@ -86,6 +79,7 @@ public static class RenderBench
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
         var shots = Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SHOTS");
         if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + ".png"));
+        var passes = TimePasses(backend, clock, ref next);
 
         int frames = work.Count;
         int over = work.Count(w => w > Budget);
@@ -96,9 +90,10 @@ public static class RenderBench
         report.Add(n, "seconds played (after 2 s warm-up)", elapsed, "s");
         report.Add(n, "frames", frames, "");
         report.Add(n, "frame time median", Stats.Quantile(work, 0.5), "ms");
-        report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 16.7");
+        report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 8.3");
         report.Add(n, "frame time worst", frames > 0 ? work[^1] : 0, "ms");
         report.Add(n, "frames over 16.7 ms", over, "", "0");
+        report.Add(n, "frames over 8.3 ms", work.Count(w => w > Budget / 2), "");
         report.Add(n, "frames a second held", frames / Math.Max(elapsed, 1e-9), "fps", "≥ 59.5");
         report.Add(n, "engine frame median", Stats.Quantile(engine, 0.5), "ms");
         report.Add(n, "drawing and swap median", Stats.Quantile(drawing, 0.5), "ms");
@@ -112,6 +107,56 @@ public static class RenderBench
         report.Add(n, "traffic vehicles live (mean)", frames > 0 ? (double)trafficFrames / frames : 0, "");
         report.Add(n, "coins collected", coins, "");
         report.Add(n, "runs ended", runsEnded, "");
+        foreach (var (name, ms) in passes) report.Add(n, "pass " + name + " median", ms, "ms");
+    }
+
+    /// <summary>
+    /// The frame by pass, after the timed play: each pass waited for and timed (so these frames run
+    /// slower than untimed ones and their sum is not the frame time). Fog has no pass of its own;
+    /// its cost is what the fogged passes save when it is off, on every other frame.
+    /// </summary>
+    static List<(string name, double ms)> TimePasses(RaylibBackend backend, Stopwatch clock, ref double next)
+    {
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_PASS_FRAMES"), out int f) && f > 0 ? f : 600;
+        int count = PassTimer.Names.Length;
+        var times = new List<double>[count];
+        for (int i = 0; i < count; i++) times[i] = new List<double>(frames);
+        var fogged = new List<double>(frames / 2 + 1);
+        var clear = new List<double>(frames / 2 + 1);
+        var totals = new List<double>(frames);
+        bool fog = RenderSettings.Fog;
+        backend.TimePasses = true;
+        for (int i = 0; i < frames; i++)
+        {
+            RenderSettings.Fog = fog && i % 2 == 0;
+            next = Frame(backend, clock, next, out double total, out _, out _);
+            if (total < 0) break;
+            var last = backend.PassTimes;
+            double frame = 0;
+            for (int k = 0; k < count; k++) frame += last[k];
+            double shaded = last[PassTimer.Opaque] + last[PassTimer.Transparent];
+            if (i % 2 == 0)
+            {
+                fogged.Add(shaded);
+                for (int k = 0; k < count; k++) times[k].Add(last[k]);
+                totals.Add(frame);
+            }
+            else clear.Add(shaded);
+        }
+        backend.TimePasses = false;
+        RenderSettings.Fog = fog;
+        var result = new List<(string, double)>();
+        for (int k = 0; k < count; k++)
+        {
+            times[k].Sort();
+            result.Add((PassTimer.Names[k], Stats.Quantile(times[k], 0.5)));
+        }
+        fogged.Sort();
+        clear.Sort();
+        totals.Sort();
+        result.Add(("fog (in opaque and transparent)", fog ? Stats.Quantile(fogged, 0.5) - Stats.Quantile(clear, 0.5) : 0));
+        result.Add(("all, waited for", Stats.Quantile(totals, 0.5)));
+        return result;
     }
 
     /// <summary>

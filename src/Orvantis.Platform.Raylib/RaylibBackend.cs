@@ -49,6 +49,19 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Renderers drawn in the last frame, over all cameras (several go out in one draw call).</summary>
     public int RenderersDrawn => renderer.Drawn;
 
+    /// <summary>
+    /// Wait for each pass of every frame to finish and time it (<see cref="PassTimes"/>): for the
+    /// benchmarks' breakdown, since waiting makes frames slower.
+    /// </summary>
+    internal bool TimePasses
+    {
+        get => renderer.Timer.Enabled;
+        set => renderer.Timer.Enabled = value;
+    }
+
+    /// <summary>Milliseconds of the last frame by pass (<see cref="PassTimer.Names"/>), while passes are timed.</summary>
+    internal ReadOnlySpan<double> PassTimes => renderer.Timer.Last;
+
     public bool IsBorderless { get; private set; }
 
     /// <summary>Meshes uploaded to the GPU since the program started (a steady scene adds none).</summary>
@@ -128,13 +141,16 @@ public sealed class RaylibBackend : IBackend, IDisplay
     {
         if (!started) return;
         Raylib.BeginDrawing();
+        renderer.Timer.BeginFrame();
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (pendingCaptures.Count > 0)
         {
             foreach (var path in pendingCaptures) WriteFrame(path);
             pendingCaptures.Clear();
         }
+        renderer.Timer.Mark(PassTimer.Swap);
         Raylib.EndDrawing();
+        renderer.Timer.EndFrame();
     }
 
     /// <summary>Draws the current frame again without showing it and saves it, so the file matches what was presented.</summary>

@@ -129,6 +129,11 @@ internal sealed unsafe class SceneRenderer
     Vector3 cameraPosition, cameraForward;
     bool fog;
 
+    /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
+    public readonly PassTimer Timer = new();
+    /// <summary>What the camera being drawn times its passes as: the HUD's camera all as one.</summary>
+    bool timeAsHud;
+
     /// <summary>Draw calls issued in the last frame (instanced draws and skies).</summary>
     public int DrawCalls { get; private set; }
 
@@ -212,6 +217,8 @@ internal sealed unsafe class SceneRenderer
 
     void DrawCamera(Camera cam, RenderWorld world, int width, int height, int slot)
     {
+        timeAsHud = cam.Orthographic;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Clear);
         Rlgl.Viewport(0, 0, width, height);
         viewProjection = cam.ViewProjectionMatrix;
         cameraPosition = cam.Transform.Position;
@@ -235,6 +242,7 @@ internal sealed unsafe class SceneRenderer
         }
         foreach (var p in programs) if (p != null) p.Ready = false;
         runCount = 0;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Prepare);
         if (world != null)
         {
             Collect(cam, world);
@@ -583,6 +591,7 @@ internal sealed unsafe class SceneRenderer
     {
         var mesh = run.Mesh;
         if (mesh.Count == 0) return;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : run.Pass == PassOpaque ? PassTimer.Opaque : run.Pass == PassTransparent ? PassTimer.Transparent : PassTimer.Overlay);
         // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
         bool textured = run.Texture != whiteTexture || run.Cutout;
@@ -676,6 +685,7 @@ internal sealed unsafe class SceneRenderer
         var top = Rgb(RenderSettings.SkyTop);
         var horizon = Rgb(RenderSettings.SkyHorizon);
         float ortho = cam.Orthographic ? 1f : 0f;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Sky);
         if (depthClearPending) ClearDepthOnly();
         Rlgl.EnableShader(sky.Id);
         bound = null;

@@ -51,6 +51,8 @@ public static class RenderBench
         var work = new List<double>(capacity);
         var engine = new List<double>(capacity);
         var drawing = new List<double>(capacity);
+        var issue = new List<double>(capacity);
+        var finish = new List<double>(capacity);
         int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
@@ -65,6 +67,8 @@ public static class RenderBench
             work.Add(total);
             engine.Add(engineMs);
             drawing.Add(drawMs);
+            issue.Add(backend.IssueMs);
+            finish.Add(backend.FinishMs);
             trafficFrames += trafficCar.Live.Count;
             int c = GamePlayController.collectedCoinsCounts;
             if (c > lastCoins) coins += c - lastCoins;
@@ -86,6 +90,8 @@ public static class RenderBench
         work.Sort();
         engine.Sort();
         drawing.Sort();
+        issue.Sort();
+        finish.Sort();
         string n = "window " + scene;
         report.Add(n, "seconds played (after 2 s warm-up)", elapsed, "s");
         report.Add(n, "frames", frames, "");
@@ -98,6 +104,10 @@ public static class RenderBench
         report.Add(n, "engine frame median", Stats.Quantile(engine, 0.5), "ms");
         report.Add(n, "drawing and swap median", Stats.Quantile(drawing, 0.5), "ms");
         report.Add(n, "drawing and swap p99", Stats.Quantile(drawing, 0.99), "ms");
+        report.Add(n, "draws issued median", Stats.Quantile(issue, 0.5), "ms");
+        report.Add(n, "draws issued p99", Stats.Quantile(issue, 0.99), "ms");
+        report.Add(n, "finish and swap median", Stats.Quantile(finish, 0.5), "ms");
+        report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
         report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");

@@ -62,6 +62,15 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Milliseconds of the last frame by pass (<see cref="PassTimer.Names"/>), while passes are timed.</summary>
     internal ReadOnlySpan<double> PassTimes => renderer.Timer.Last;
 
+    /// <summary>
+    /// The last frame's drawing as the program issued it, in ms: culling, batching and the draw calls,
+    /// where a software GL also shades the vertices and sorts the triangles into tiles.
+    /// </summary>
+    public double IssueMs { get; private set; }
+
+    /// <summary>The last frame's wait for the picture to be finished and shown, in ms (the swap).</summary>
+    public double FinishMs { get; private set; }
+
     public bool IsBorderless { get; private set; }
 
     /// <summary>Meshes uploaded to the GPU since the program started (a steady scene adds none).</summary>
@@ -140,6 +149,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     public void Present()
     {
         if (!started) return;
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Timer.BeginFrame();
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -149,8 +159,11 @@ public sealed class RaylibBackend : IBackend, IDisplay
             pendingCaptures.Clear();
         }
         renderer.Timer.Mark(PassTimer.Swap);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         renderer.Timer.EndFrame();
+        IssueMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        FinishMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
     /// <summary>Draws the current frame again without showing it and saves it, so the file matches what was presented.</summary>

@@ -16,8 +16,18 @@ internal sealed class PassTimer
 
     public static readonly string[] Names = ["prepare (CPU)", "clear", "opaque", "sky", "transparent", "overlay", "HUD", "upscale", "swap"];
 
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    static extern void GlFinish();
+    /// <summary>
+    /// glFinish through raylib's own GL loader (a pointer it fills in for each window): loading the
+    /// system's GL library a second time keeps it alive past the window and the next window cannot open.
+    /// </summary>
+    static unsafe void GlFinish()
+    {
+        if (finishSlot == 0) finishSlot = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null), "glad_glFinish");
+        var finish = *(delegate* unmanaged<void>*)finishSlot;
+        if (finish != null) finish();
+    }
+
+    static nint finishSlot;
 
     readonly Stopwatch clock = Stopwatch.StartNew();
     double markedAt;

@@ -11,7 +11,7 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// The game in its window at 1280 × 720 (under Xvfb here): the scenes of BenchScenes, each played by the
-/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
+/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up (ORVANTIS_RENDER_WARMUP), through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
 /// so this loop keeps the pace itself the way raylib does (sleep, then spin, to 1/60 s after the
@@ -24,7 +24,8 @@ namespace Orvantis.Bench;
 public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
-    const double WarmUpSeconds = 2;
+    static readonly double WarmUpSeconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_WARMUP"), System.Globalization.NumberStyles.Float,
+        System.Globalization.CultureInfo.InvariantCulture, out var w) && w >= 0 ? w : 2;
 
     public static void Run(BenchReport report)
     {
@@ -54,6 +55,7 @@ public static class RenderBench
         var issue = new List<double>(capacity);
         var finish = new List<double>(capacity);
         int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
+        Array.Clear(allocated);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         long trafficFrames = 0;
@@ -78,6 +80,7 @@ public static class RenderBench
         }
         double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var allocatedIn = (long[])allocated.Clone();
         gen0 = GC.CollectionCount(0) - gen0;
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
@@ -93,7 +96,7 @@ public static class RenderBench
         issue.Sort();
         finish.Sort();
         string n = "window " + scene;
-        report.Add(n, "seconds played (after 2 s warm-up)", elapsed, "s");
+        report.Add(n, "seconds played (after the warm-up)", elapsed, "s");
         report.Add(n, "frames", frames, "");
         report.Add(n, "frame time median", Stats.Quantile(work, 0.5), "ms");
         report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 8.3");
@@ -111,6 +114,8 @@ public static class RenderBench
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
         report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");
+        for (int k = 0; k < allocatedIn.Length; k++)
+            report.Add(n, "  of which " + AllocatedIn[k], frames > 0 ? (double)allocatedIn[k] / frames : 0, "B");
         report.Add(n, "gen-0 collections", gen0, "");
         report.Add(n, "mesh uploads while played", meshUploads, "");
         report.Add(n, "texture uploads while played", textureUploads, "");
@@ -179,18 +184,31 @@ public static class RenderBench
         double t0 = clock.Elapsed.TotalMilliseconds;
         engineMs = drawMs = 0;
         total = -1;
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         if (!backend.BeginFrame(out float dt)) return t0;
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
         Autopilot.Step();
         double t1 = clock.Elapsed.TotalMilliseconds;
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
         Engine.Current.Frame(dt);
         double t2 = clock.Elapsed.TotalMilliseconds;
+        long b3 = GC.GetAllocatedBytesForCurrentThread();
         backend.Present();
         double t3 = clock.Elapsed.TotalMilliseconds;
+        long b4 = GC.GetAllocatedBytesForCurrentThread();
+        allocated[0] += b1 - b0;
+        allocated[1] += b2 - b1;
+        allocated[2] += b3 - b2;
+        allocated[3] += b4 - b3;
         engineMs = t2 - t1;
         drawMs = t3 - t2;
         total = t3 - t0;
         return t0 + Budget;
     }
+
+    /// <summary>Bytes allocated by the window's input poll, the autopilot, the engine frame and the drawing, summed over frames.</summary>
+    static readonly long[] allocated = new long[4];
+    static readonly string[] AllocatedIn = ["input poll", "autopilot", "engine frame", "drawing"];
 
     static void WaitUntil(Stopwatch clock, double ms)
     {

@@ -318,7 +318,7 @@ internal sealed unsafe class SceneRenderer
                     it.DoubleSided = true;
                     break;
                 case TextLabel tl:
-                    if (tl.Text.Length == 0) continue;
+                    if (tl.Characters.IsEmpty) continue;
                     it.Kind = KindText;
                     it.Texture = Font(tl.Bold).TextureId;
                     it.Unlit = true;
@@ -465,7 +465,7 @@ internal sealed unsafe class SceneRenderer
     {
         var label = (TextLabel)it.Renderer;
         var font = Font(label.Bold);
-        var text = label.Text;
+        var text = label.Characters;
         var color = it.Material != null ? it.Material.Color * label.Color : label.Color;
         if (color.A <= 0.001f) return;
 

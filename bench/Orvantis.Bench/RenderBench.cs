@@ -18,6 +18,7 @@ namespace Orvantis.Bench;
 /// frame began; a late frame is followed at once) and times the work of each frame: from the start
 /// of BeginFrame (window events, input) through the autopilot, the engine frame and Present (drawing
 /// and the buffer swap, where the software rasteriser finishes the picture) to its return.
+/// ORVANTIS_RENDER_SCALE=1,0.75,auto plays each scene at each render scale in turn (default 1).
 /// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene. After the timed play the frame is
 /// broken down by pass (see TimePasses).
 /// </summary>
@@ -31,17 +32,22 @@ public static class RenderBench
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        foreach (var scene in BenchScenes.Windowed()) Measure(report, scene, seconds);
+        var scales = (Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SCALE") ?? "1").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        foreach (var scene in BenchScenes.Windowed())
+            foreach (var scale in scales) Measure(report, scene, seconds, scale);
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();
     }
 
-    static void Measure(BenchReport report, string scene, double seconds)
+    static void Measure(BenchReport report, string scene, double seconds, string scale)
     {
         using var backend = new RaylibBackend { Audio = false };
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
         backend.TargetFps = 0;
+        backend.AutoRenderScale = scale == "auto";
+        if (!backend.AutoRenderScale)
+            backend.RenderScale = float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fixedScale) ? fixedScale : 1f;
         BenchScenes.Start(scene, 7);
 
         var clock = Stopwatch.StartNew();
@@ -85,7 +91,7 @@ public static class RenderBench
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
         var shots = Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SHOTS");
-        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + ".png"));
+        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + (scale == "1" ? "" : "-scale-" + scale) + ".png"));
         var passes = TimePasses(backend, clock, ref next);
 
         int frames = work.Count;
@@ -95,7 +101,7 @@ public static class RenderBench
         drawing.Sort();
         issue.Sort();
         finish.Sort();
-        string n = "window " + scene;
+        string n = "window " + scene + (scale == "1" ? "" : " scale " + scale);
         report.Add(n, "seconds played (after the warm-up)", elapsed, "s");
         report.Add(n, "frames", frames, "");
         report.Add(n, "frame time median", Stats.Quantile(work, 0.5), "ms");
@@ -122,6 +128,7 @@ public static class RenderBench
         report.Add(n, "traffic vehicles live (mean)", frames > 0 ? (double)trafficFrames / frames : 0, "");
         report.Add(n, "coins collected", coins, "");
         report.Add(n, "runs ended", runsEnded, "");
+        report.Add(n, "render scale at the end", backend.RenderScale, "");
         foreach (var (name, ms) in passes) report.Add(n, "pass " + name + " median", ms, "ms");
     }
 

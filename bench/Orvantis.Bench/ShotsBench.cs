@@ -30,6 +30,10 @@ public static class ShotsBench
         scenes.Insert(0, "MainMenu");
         scenes.Insert(0, "Splash");
         using var backend = new RaylibBackend { TargetFps = 0, VSync = false, Audio = false };
+        // ORVANTIS_RENDER_SCALE shows what a smaller 3D view looks like (the first of a list).
+        var scaleSetting = (Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SCALE") ?? "1").Split(',')[0];
+        if (float.TryParse(scaleSetting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var scale))
+            backend.RenderScale = scale;
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis shots" });
         int saved = 0;
         foreach (var scene in scenes)

@@ -20,6 +20,13 @@ internal sealed class PassTimer
     /// glFinish through raylib's own GL loader (a pointer it fills in for each window): loading the
     /// system's GL library a second time keeps it alive past the window and the next window cannot open.
     /// </summary>
+    /// <summary>Waits until the GL has finished everything issued so far.</summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFinish();
+    }
+
     static unsafe void GlFinish()
     {
         if (finishSlot == 0) finishSlot = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null), "glad_glFinish");

@@ -43,6 +43,31 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Open the sound device too. Set before <see cref="Start"/>.</summary>
     public bool Audio { get; set; } = true;
 
+    float renderScale = 1f;
+
+    /// <summary>
+    /// How large the 3D view is drawn, as a share of the window's width and height (0.5 to 1), before it
+    /// is stretched over the window; the HUD is always drawn at full size.
+    /// </summary>
+    public float RenderScale
+    {
+        get => AutoRenderScale ? governor.Scale : renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, RenderScaleGovernor.Smallest, 1f) : 1f;
+    }
+
+    /// <summary>Choose the render scale from what frames cost, to keep them within <see cref="FrameBudgetMs"/>.</summary>
+    public bool AutoRenderScale { get; set; }
+
+    /// <summary>What a frame may cost under <see cref="AutoRenderScale"/>, in ms.</summary>
+    public double FrameBudgetMs
+    {
+        get => governor.BudgetMs;
+        set => governor.BudgetMs = value > 0 && double.IsFinite(value) ? value : 1000.0 / 120.0;
+    }
+
+    readonly RenderScaleGovernor governor = new();
+    long frameStart;
+
     /// <summary>Draw calls issued by the last drawn frame.</summary>
     public int DrawCalls => renderer.DrawCalls;
 
@@ -125,6 +150,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
             resumed = true;
             if (Raylib.WindowShouldClose()) return false;
         }
+        frameStart = Stopwatch.GetTimestamp();
         double now = clock.Elapsed.TotalSeconds;
         delta = resumed ? NominalDelta : (float)(now - lastFrame);
         resumed = false;
@@ -152,11 +178,18 @@ public sealed class RaylibBackend : IBackend, IDisplay
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Timer.BeginFrame();
-        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
         if (pendingCaptures.Count > 0)
         {
             foreach (var path in pendingCaptures) WriteFrame(path);
             pendingCaptures.Clear();
+        }
+        if (AutoRenderScale)
+        {
+            // The frame's cost is its work up to a finished picture: the swap may wait for the display.
+            PassTimer.Finish();
+            if (governor.Report(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds))
+                Log.Write("render scale " + governor.Scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         }
         renderer.Timer.Mark(PassTimer.Swap);
         long t1 = Stopwatch.GetTimestamp();
@@ -170,7 +203,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     public void SaveScreenshot(string path)
     {
         if (!started) { Log.Write("no window: screenshot skipped"); return; }
-        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
         WriteFrame(path);
     }
 

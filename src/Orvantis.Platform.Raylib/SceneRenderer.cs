@@ -163,6 +163,7 @@ internal sealed unsafe class SceneRenderer
 
     public void Unload()
     {
+        ReleaseTarget();
         regularFont?.Unload();
         boldFont?.Unload();
         regularFont = boldFont = null;
@@ -182,8 +183,12 @@ internal sealed unsafe class SceneRenderer
         s = default;
     }
 
-    /// <summary>Draws every live camera into the current framebuffer of the given size.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws every live camera into the current framebuffer of the given size. Below a scale of 1 the
+    /// perspective cameras that come first (the 3D view) draw into a smaller target that is then
+    /// stretched over the window, and the cameras after them (the HUD) draw at full size on top.
+    /// </summary>
+    public void Draw(int width, int height, float scale = 1f)
     {
         GpuResources.CollectGarbage();
         Camera.SortByDepth();
@@ -195,18 +200,73 @@ internal sealed unsafe class SceneRenderer
         var cameras = Camera.All;
         var world = RenderWorld.Current;
         int slot = 0;
+        bool scaled = scale < 1f && PrepareTarget(width, height, scale);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.IsLive) continue;
-            DrawCamera(cam, world, width, height, slot++);
+            if (scaled && cam.Orthographic)
+            {
+                Upscale(width, height);
+                scaled = false;
+            }
+            if (scaled) DrawCamera(cam, world, target.Texture.Width, target.Texture.Height, slot++);
+            else DrawCamera(cam, world, width, height, slot++);
         }
+        if (scaled) Upscale(width, height);
         if (slot == 0)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
         Restore(width, height);
+    }
+
+    RenderTexture2D target;
+
+    /// <summary>The smaller target for this frame, made again when the window or the scale changed; false if it cannot be made.</summary>
+    bool PrepareTarget(int width, int height, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            ReleaseTarget();
+            target = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(target))
+            {
+                Log.Write("render: no " + w + "x" + h + " target for the render scale; drawing at full size");
+                ReleaseTarget();
+                return false;
+            }
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
+        }
+        Rlgl.EnableFramebuffer(target.Id);
+        return true;
+    }
+
+    void ReleaseTarget()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    /// <summary>The 3D view, stretched over the window: written without blending, and no depth to keep.</summary>
+    void Upscale(int width, int height)
+    {
+        Timer.Mark(PassTimer.Upscale);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Restore(width, height);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        var tex = target.Texture;
+        // Render targets are stored bottom row first.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        ResetState();
     }
 
     void ResetState()

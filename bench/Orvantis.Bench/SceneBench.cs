@@ -15,8 +15,11 @@ public static class SceneBench
     public static void Run(BenchReport report)
     {
         int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_FRAMES"), out int f) ? f : 3600;
+        // ORVANTIS_SCENES=a,b measures only those scenes.
+        var only = Environment.GetEnvironmentVariable("ORVANTIS_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         foreach (var scene in BuildList.RunSceneNames)
         {
+            if (only != null && Array.IndexOf(only, scene) < 0) continue;
             double baseMedian = 0, baseTraffic = 0;
             foreach (var rate in new[] { 1f, 4f, 16f })
             {
@@ -36,7 +39,8 @@ public static class SceneBench
                     report.Add(name, "cost vs 1x / traffic vs 1x", median / baseMedian / (traffic / baseTraffic), "", "≤ 1 (linear)");
             }
         }
-        foreach (var level in BenchScenes.MissionLevels()) MissionLevel(report, level, frames);
+        foreach (var level in BenchScenes.MissionLevels())
+            if (only == null || Array.IndexOf(only, level) >= 0) MissionLevel(report, level, frames);
         Autopilot.Enabled = false;
     }
 

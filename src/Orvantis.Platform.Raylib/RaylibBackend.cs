@@ -66,7 +66,10 @@ public sealed class RaylibBackend : IBackend, IDisplay
     }
 
     readonly RenderScaleGovernor governor = new();
+    readonly Action<string> forgetFrames;
     long frameStart;
+
+    public RaylibBackend() => forgetFrames = _ => governor.Forget();
 
     /// <summary>Draw calls issued by the last drawn frame.</summary>
     public int DrawCalls => renderer.DrawCalls;
@@ -123,6 +126,10 @@ public sealed class RaylibBackend : IBackend, IDisplay
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(targetFps);
         if (options.Fullscreen) ToggleBorderless();
+        RenderScale = options.RenderScale;
+        AutoRenderScale = options.AutoRenderScale;
+        governor.Reset();
+        Scenes.Loaded += forgetFrames;
 
         GpuResources.NewGeneration();
         renderer.Init();
@@ -275,6 +282,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     {
         if (!started) return;
         started = false;
+        Scenes.Loaded -= forgetFrames;
         if (AudioWorld.Device == audio) AudioWorld.Device = null;
         audio?.Dispose();
         audio = null;

@@ -42,13 +42,16 @@ internal sealed class RenderScaleGovernor
         if (scale == Scale) return false;
         Scale = scale;
         // The frames before the change say nothing about the new scale.
-        count = 0;
+        Forget();
         return true;
     }
 
     public void Reset()
     {
         Scale = 1f;
-        count = next = 0;
+        Forget();
     }
+
+    /// <summary>Starts judging afresh, at the same scale: the frames so far (a scene load's uploads) say nothing of the next ones.</summary>
+    public void Forget() => count = next = 0;
 }

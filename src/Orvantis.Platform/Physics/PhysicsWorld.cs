@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<ColliderEntry> scratchEntries = new(16);
     int nextId = 1;
     int syncedFrame = -1;
+    /// <summary>Colliders added since the last step.</summary>
     int addedSinceOptimize;
 
     public PhysicsWorld()
@@ -460,12 +461,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         world.Gravity = J(Gravity);
         SyncPoses();
         PrepareBodies(dt);
-        if (addedSinceOptimize > 256)
-        {
-            // Many colliders went in at once (a scene build): regroup the tree so queries stay cheap.
-            addedSinceOptimize = 0;
-            world.DynamicTree.Optimize(2, 1f, false);
-        }
+        // Many colliders went in at once (a scene build): regroup the tree so queries stay cheap. Copies
+        // spawned over time are placed well enough as they come, and regrouping for them is a spike.
+        if (addedSinceOptimize > 256) world.DynamicTree.Optimize(2, 1f, false);
+        addedSinceOptimize = 0;
         world.Step(dt, false);
         WriteBack();
         // Entries out before this detection have no pairs left once it and the delivery are done.

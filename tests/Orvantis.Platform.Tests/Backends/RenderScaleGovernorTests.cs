@@ -12,16 +12,32 @@ public class RenderScaleGovernorTests
         return changes;
     }
 
+    /// <summary>Frames that cost what the pixels cost: a fixed part and a part that shrinks with the area.</summary>
+    static Func<int, double> CostAt(RenderScaleGovernor g, double fixedMs, double fullAreaMs) =>
+        _ => fixedMs + fullAreaMs * g.Scale * g.Scale;
+
     [Fact]
-    public void Slow_frames_step_the_scale_down_to_the_floor_and_no_further()
+    public void Slow_frames_step_the_scale_down_while_each_step_pays_and_no_lower_than_the_smallest()
     {
         var g = new RenderScaleGovernor();
-        Feed(g, 119, _ => 12);
+        var cost = CostAt(g, 8, 12);
+        Feed(g, 119, cost);
         Assert.Equal(1f, g.Scale);
-        Feed(g, 1, _ => 12);
+        Feed(g, 1, cost);
         Assert.Equal(1f - RenderScaleGovernor.Step, g.Scale);
-        Feed(g, 5000, _ => 12);
+        Feed(g, 5000, cost);
         Assert.Equal(RenderScaleGovernor.Smallest, g.Scale);
+    }
+
+    [Fact]
+    public void A_step_that_makes_frames_no_cheaper_is_taken_back_for_good()
+    {
+        var g = new RenderScaleGovernor();
+        // Stretching the smaller picture costs more than its pixels save.
+        int changes = Feed(g, 3000, _ => g.Scale < 1f ? 13 : 12);
+        Assert.Equal(1f, g.Scale);
+        Assert.Equal(1f, g.Floor);
+        Assert.Equal(2, changes);
     }
 
     [Theory]
@@ -38,7 +54,7 @@ public class RenderScaleGovernorTests
     public void Relaxed_frames_bring_the_full_picture_back_one_step_at_a_time()
     {
         var g = new RenderScaleGovernor();
-        Feed(g, 240, _ => 20);
+        Feed(g, 240, CostAt(g, 4, 16));
         float low = g.Scale;
         Assert.True(low < 1f);
         // Frames between the relaxed line and the budget hold the scale where it is.

@@ -212,7 +212,7 @@ internal static class GpuResources
     {
         bool mips = t.GenerateMipmaps && t.Filter == TextureFilter.Bilinear;
         int levels = 1;
-        var data = mips ? MipChain(t.Pixels, t.Width, t.Height, out levels) : t.Pixels;
+        var data = mips ? MipChain(t.Pixels, t.Width, t.Height, 4, out levels) : t.Pixels;
         fixed (byte* p = data)
             g.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, levels);
         g.Width = t.Width;
@@ -237,23 +237,23 @@ internal static class GpuResources
     }
 
     /// <summary>
-    /// The image and its halvings down to 1 × 1, one after another as raylib uploads them, each texel
-    /// the mean of the two by two below it. Made here rather than by the GL: the software rasteriser
-    /// that generates them stalls every later frame that samples the texture until its queue drains.
+    /// The image (channels bytes a texel) and its halvings down to 1 × 1, one after another as raylib
+    /// uploads them, each texel the mean of the two by two below it. Made here rather than by the GL: the
+    /// software rasteriser takes long to generate them and stalls later frames that sample the texture.
     /// </summary>
-    internal static byte[] MipChain(byte[] pixels, int width, int height, out int levels)
+    internal static byte[] MipChain(ReadOnlySpan<byte> pixels, int width, int height, int channels, out int levels)
     {
         levels = 1;
-        int total = width * height * 4;
+        int total = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
-            total += w * h * 4;
+            total += w * h * channels;
         }
         var data = new byte[total];
-        Buffer.BlockCopy(pixels, 0, data, 0, width * height * 4);
-        int from = 0, to = width * height * 4;
+        pixels[..(width * height * channels)].CopyTo(data);
+        int from = 0, to = width * height * channels;
         for (int sw = width, sh = height; sw > 1 || sh > 1;)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
@@ -263,15 +263,15 @@ internal static class GpuResources
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
-                    int a = from + (y0 * sw + x0) * 4, b = from + (y0 * sw + x1) * 4;
-                    int c = from + (y1 * sw + x0) * 4, d = from + (y1 * sw + x1) * 4;
-                    int o = to + (y * dw + x) * 4;
-                    for (int k = 0; k < 4; k++)
+                    int a = from + (y0 * sw + x0) * channels, b = from + (y0 * sw + x1) * channels;
+                    int c = from + (y1 * sw + x0) * channels, d = from + (y1 * sw + x1) * channels;
+                    int o = to + (y * dw + x) * channels;
+                    for (int k = 0; k < channels; k++)
                         data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) >> 2);
                 }
             }
             from = to;
-            to += dw * dh * 4;
+            to += dw * dh * channels;
             sw = dw;
             sh = dh;
         }

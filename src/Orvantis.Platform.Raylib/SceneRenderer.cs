@@ -552,7 +552,7 @@ internal sealed unsafe class SceneRenderer
         var az = new Vector3(world.M31, world.M32, world.M33);
         var origin = world.Translation;
         var rgba = Rgba(color);
-        float pad = font.Padding;
+        float pad = font.GlyphPadding;
         float tw = font.TextureWidth, th = font.TextureHeight;
 
         line = 0;

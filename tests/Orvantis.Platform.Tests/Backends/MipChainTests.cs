@@ -14,7 +14,7 @@ public class MipChainTests
     [InlineData(1, 5, 3)]
     public void Levels_run_down_to_one_texel_and_fill_the_buffer(int width, int height, int levels)
     {
-        var chain = GpuResources.MipChain(new byte[width * height * 4], width, height, out int made);
+        var chain = GpuResources.MipChain(new byte[width * height * 4], width, height, 4, out int made);
         Assert.Equal(levels, made);
         int bytes = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * 4;
@@ -30,9 +30,18 @@ public class MipChainTests
             0, 10, 255, 255,   4, 20, 255, 0,   200, 200, 200, 200,
             8, 30, 0, 255,     13, 40, 0, 0,    200, 200, 200, 200,
         ];
-        var chain = GpuResources.MipChain(px, 3, 2, out int levels);
+        var chain = GpuResources.MipChain(px, 3, 2, 4, out int levels);
         Assert.Equal(2, levels);
         Assert.Equal(px, chain[..px.Length]);
         Assert.Equal(new byte[] { 6, 25, 128, 128 }, chain[px.Length..]);
+    }
+
+    [Fact]
+    public void Two_channel_texels_average_channel_by_channel()
+    {
+        byte[] px = [10, 255, 20, 0, 30, 255, 40, 0];
+        var chain = GpuResources.MipChain(px, 2, 2, 2, out int levels);
+        Assert.Equal(2, levels);
+        Assert.Equal(new byte[] { 25, 128 }, chain[px.Length..]);
     }
 }

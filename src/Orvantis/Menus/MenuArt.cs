@@ -11,7 +11,8 @@ public static class MenuArt
 {
     static Mesh quad;
     static readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
+    // Keyed by the texture itself: two textures may share a name.
+    static readonly Dictionary<(Color, Texture, int), Material> materials = new();
 
     public static readonly Color Ink = Color.Hex("#14213d");
     public static readonly Color Gold = Color.Hex("#ffc233");
@@ -43,16 +44,15 @@ public static class MenuArt
     /// <summary>An unlit material for UI drawing; shared per colour, texture and queue.</summary>
     public static Material Flat(Color color, Texture texture = null, int queue = 0)
     {
-        string key = color.ToString() + "|" + (texture?.Name ?? "-") + "|" + queue;
-        if (materials.TryGetValue(key, out var m)) return m;
+        if (materials.TryGetValue((color, texture, queue), out var m)) return m;
         m = new Material(color, texture)
         {
-            Name = "ui " + key,
+            Name = "ui " + color + "|" + (texture?.Name ?? "-") + "|" + queue,
             Unlit = true,
             Blend = BlendMode.Transparent,
             RenderQueue = queue,
         };
-        materials[key] = m;
+        materials[(color, texture, queue)] = m;
         return m;
     }
 

@@ -3,15 +3,28 @@ using Orvantis.Platform;
 
 namespace Orvantis.Menus;
 
+/// <summary>How a UI camera fits its frame of 1280 × 720 units to the screen.</summary>
+public enum UiFit
+{
+    /// <summary>The whole frame always shows: on screens narrower than 16:9 the view grows taller (the menus).</summary>
+    Frame,
+    /// <summary>Always 720 units tall, as wide as the screen (the run HUD, pinned to the screen's edges).</summary>
+    Height,
+}
+
 /// <summary>
-/// Builders for the flat 3D user interface of the menus and overlays. Everything is laid out on a virtual
-/// frame of 1280 × 720 units centred on its camera; the camera grows the frame's height on screens
-/// narrower than 16:9 so that the frame always fits, and edge anchors follow the real screen edges.
+/// Builders for the flat 3D user interface of the menus, overlays and the run HUD. Everything is laid out on a
+/// virtual frame of 1280 × 720 units centred on its camera (see <see cref="UiFit"/> for how it meets the
+/// screen), and edge anchors follow the real screen edges. A frame unit is a world unit unless the UI sits
+/// under a <see cref="Root"/> that says otherwise. Every button built here lightens while the pointer rests
+/// on it (<see cref="UiButtonLook"/>).
 /// </summary>
 public static class Ui
 {
     public const float FrameWidth = 1280f, FrameHeight = 720f;
-    static readonly Dictionary<(int, int), Mesh> quads = new();
+    // Keyed by exact size: the run HUD's world units are small, so rounding would merge sizes that differ on screen.
+    static readonly Dictionary<(float, float), Mesh> quads = new();
+    static readonly Dictionary<(float, float, float), Mesh> slicedQuads = new();
 
     /// <summary>Half the visible height in frame units for the current screen.</summary>
     public static float HalfHeight
@@ -23,37 +36,67 @@ public static class Ui
         }
     }
 
-    public static float HalfWidth => HalfHeight * (Screen.Height > 0 ? (float)Screen.Width / Screen.Height : FrameWidth / FrameHeight);
+    public static float HalfWidth => HalfHeight * Aspect;
+
+    /// <summary>Half the visible height in frame units for the current screen, fitted as asked.</summary>
+    public static float HalfHeightOf(UiFit fit) => fit == UiFit.Height ? FrameHeight * 0.5f : HalfHeight;
+
+    public static float HalfWidthOf(UiFit fit) => HalfHeightOf(fit) * Aspect;
+
+    static float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : FrameWidth / FrameHeight;
+
+    /// <summary>World units of one frame unit for what is built under <paramref name="parent"/>.</summary>
+    public static float UnitOf(SceneObject parent) => parent?.GetComponentInParent<UiUnits>()?.world ?? 1f;
+
+    /// <summary>
+    /// A top-level object on a layer for a UI its own camera draws; what is built under it is laid out in frame
+    /// units of <paramref name="worldPerUnit"/> world units each.
+    /// </summary>
+    public static SceneObject Root(string name, int layer, Vector3 position, float worldPerUnit = 1f)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.Position = position;
+        if (worldPerUnit != 1f) o.AddComponent<UiUnits>().world = worldPerUnit;
+        return o;
+    }
 
     /// <summary>An orthographic camera that draws one layer over what was drawn before, sized by <see cref="UiCanvas"/>.</summary>
-    public static Camera Camera(string name, Vector3 position, int layer, float depth, SceneObject parent = null)
+    public static Camera Camera(string name, Vector3 position, int layer, float depth, SceneObject parent = null) =>
+        Camera(name, position, layer, depth, parent, UiFit.Frame);
+
+    /// <summary>
+    /// An orthographic camera that draws one layer over what was drawn before, its frame fitted as asked and
+    /// <paramref name="worldPerUnit"/> world units to a frame unit (as the <see cref="Root"/> it looks at).
+    /// </summary>
+    public static Camera Camera(string name, Vector3 position, int layer, float depth, SceneObject parent, UiFit fit, float worldPerUnit = 1f)
     {
         var o = new SceneObject(name, parent) { Layer = layer };
         o.Transform.Position = position;
         var cam = o.AddComponent<Camera>();
         cam.Orthographic = true;
-        cam.OrthographicSize = HalfHeight;
+        cam.OrthographicSize = HalfHeightOf(fit) * worldPerUnit;
         cam.Near = 0.1f;
         cam.Far = 100f;
         cam.Depth = depth;
         cam.CullingMask = 1 << layer;
         cam.Clear = CameraClear.DepthOnly;
-        o.AddComponent<UiCanvas>();
+        var canvas = o.AddComponent<UiCanvas>();
+        canvas.fit = fit;
+        canvas.worldPerUnit = worldPerUnit;
         return cam;
     }
 
     public static SceneObject Node(string name, SceneObject parent, float x, float y, float z = 0f)
     {
         var o = new SceneObject(name, parent) { Layer = parent?.Layer ?? 0 };
-        o.Transform.LocalPosition = new Vector3(x, y, z);
+        o.Transform.LocalPosition = new Vector3(x, y, z) * UnitOf(parent);
         return o;
     }
 
     /// <summary>A w × h quad mesh in the xy plane, shared per size.</summary>
     public static Mesh QuadMesh(float w, float h)
     {
-        var key = ((int)MathF.Round(w * 4), (int)MathF.Round(h * 4));
-        if (quads.TryGetValue(key, out var m)) return m;
+        if (quads.TryGetValue((w, h), out var m)) return m;
         var unit = MenuArt.Quad;
         m = new Mesh { Name = "quad " + w + "x" + h };
         var v = new Vector3[unit.Vertices.Length];
@@ -63,16 +106,17 @@ public static class Ui
         m.UVs = unit.UVs;
         m.Indices = unit.Indices;
         m.RecalculateBounds();
-        quads[key] = m;
+        quads[(w, h)] = m;
         return m;
     }
 
     /// <summary>A flat picture: texture and tint on a w × h quad.</summary>
     public static MeshRenderer Image(string name, SceneObject parent, float x, float y, float w, float h, Texture texture, Color tint, float z = 0f)
     {
+        float u = UnitOf(parent);
         var o = Node(name, parent, x, y, z);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = QuadMesh(w, h);
+        r.Mesh = QuadMesh(w * u, h * u);
         r.SharedMaterial = MenuArt.Flat(tint, texture);
         return r;
     }
@@ -84,8 +128,7 @@ public static class Ui
     public static Mesh SlicedMesh(float w, float h, float border)
     {
         border = MathF.Min(border, MathF.Min(w, h) * 0.5f);
-        var key = ((int)MathF.Round(w * 4), (int)MathF.Round(h * 4) + 1_000_000 * (int)MathF.Round(border * 4 + 1));
-        if (quads.TryGetValue(key, out var m)) return m;
+        if (slicedQuads.TryGetValue((w, h, border), out var m)) return m;
         float[] xs = { -w * 0.5f, -w * 0.5f + border, w * 0.5f - border, w * 0.5f };
         float[] ys = { -h * 0.5f, -h * 0.5f + border, h * 0.5f - border, h * 0.5f };
         float[] us = { 0f, MenuArt.SliceUv, 1f - MenuArt.SliceUv, 1f };
@@ -109,16 +152,17 @@ public static class Ui
         }
         m = new Mesh { Name = "sliced " + w + "x" + h, Vertices = v, Normals = nrm, UVs = uv, Indices = idx.ToArray() };
         m.RecalculateBounds();
-        quads[key] = m;
+        slicedQuads[(w, h, border)] = m;
         return m;
     }
 
     /// <summary>A sliced texture (button or panel) on a w × h quad.</summary>
     public static MeshRenderer Sliced(string name, SceneObject parent, float x, float y, float w, float h, Texture texture, float z = 0f)
     {
+        float u = UnitOf(parent);
         var o = Node(name, parent, x, y, z);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = SlicedMesh(w, h, MathF.Min(26f, MathF.Min(w, h) * 0.3f));
+        r.Mesh = SlicedMesh(w * u, h * u, MathF.Min(26f, MathF.Min(w, h) * 0.3f) * u);
         r.SharedMaterial = MenuArt.Flat(Color.White, texture);
         return r;
     }
@@ -134,10 +178,23 @@ public static class Ui
         Texture normal, float textSize = 30f, Color? textColor = null, float z = 0f)
     {
         var r = Sliced(name, parent, x, y, w, h, normal, z);
-        var box = r.SceneObject.AddComponent<BoxCollider>();
-        box.Size = new Vector3(w, h, 4f);
+        Tappable(r, parent, w, h);
         if (!string.IsNullOrEmpty(caption)) Label("caption", r.SceneObject, 0, 2f, caption, textSize, textColor ?? Color.White, bold: true, z: -1f);
         return r;
+    }
+
+    /// <summary>A tappable picture: the whole texture on a w × h quad (round icons, pictures with their own frame), with a box collider.</summary>
+    public static MeshRenderer PictureButton(string name, SceneObject parent, float x, float y, float w, float h, Texture picture, float z = 0f)
+    {
+        var r = Image(name, parent, x, y, w, h, picture, Color.White, z);
+        Tappable(r, parent, w, h);
+        return r;
+    }
+
+    static void Tappable(MeshRenderer face, SceneObject parent, float w, float h)
+    {
+        face.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(w, h, 4f) * UnitOf(parent);
+        face.SceneObject.AddComponent<UiButtonLook>();
     }
 
     public static TextLabel Label(string name, SceneObject parent, float x, float y, string text, float size, Color color,
@@ -146,7 +203,7 @@ public static class Ui
         var o = Node(name, parent, x, y, z);
         var t = o.AddComponent<TextLabel>();
         t.Text = text;
-        t.CharacterSize = size;
+        t.CharacterSize = size * UnitOf(parent);
         t.Color = color;
         t.Alignment = align;
         t.Bold = bold;
@@ -156,18 +213,24 @@ public static class Ui
     /// <summary>Pins an object to a point of the screen: anchor (−1..1 of the half extents) plus an offset in frame units.</summary>
     public static T Anchor<T>(T part, float ax, float ay, float ox, float oy) where T : Component
     {
-        var a = part.SceneObject.AddComponent<UiAnchor>();
-        a.anchor = new Vector2(ax, ay);
-        a.offset = new Vector2(ox, oy);
-        a.Place();
+        Anchor(part.SceneObject, ax, ay, ox, oy);
         return part;
     }
 
-    public static SceneObject Anchor(SceneObject o, float ax, float ay, float ox, float oy)
+    public static SceneObject Anchor(SceneObject o, float ax, float ay, float ox, float oy) => Anchor(o, ax, ay, ox, oy, UiFit.Frame, 0f);
+
+    /// <summary>
+    /// Pins an object to a point of the screen of a camera fitted as given. Below <paramref name="shrinkBelowAspect"/>
+    /// (0: never) the object and its offset shrink with the screen's aspect, so that corners never run into each other.
+    /// </summary>
+    public static SceneObject Anchor(SceneObject o, float ax, float ay, float ox, float oy, UiFit fit, float shrinkBelowAspect)
     {
         var a = o.AddComponent<UiAnchor>();
         a.anchor = new Vector2(ax, ay);
         a.offset = new Vector2(ox, oy);
+        a.fit = fit;
+        a.shrinkBelowAspect = shrinkBelowAspect;
+        a.worldPerUnit = UnitOf(o.Transform.Parent?.SceneObject);
         a.Place();
         return o;
     }
@@ -176,6 +239,8 @@ public static class Ui
 /// <summary>Keeps an orthographic UI camera's view at the virtual frame for the current screen size.</summary>
 public sealed class UiCanvas : Behaviour
 {
+    public UiFit fit;
+    public float worldPerUnit = 1f;
     Camera cam;
 
     protected override void Awake()
@@ -188,7 +253,7 @@ public sealed class UiCanvas : Behaviour
 
     void Fit()
     {
-        if (cam != null) cam.OrthographicSize = Ui.HalfHeight;
+        if (cam != null) cam.OrthographicSize = Ui.HalfHeightOf(fit) * worldPerUnit;
     }
 }
 
@@ -197,7 +262,17 @@ public sealed class UiAnchor : Behaviour
 {
     public Vector2 anchor;
     public Vector2 offset;
+    public UiFit fit;
+    /// <summary>Below this aspect the object shrinks with the screen; 0 keeps its size.</summary>
+    public float shrinkBelowAspect;
+    public float worldPerUnit = 1f;
     int placedFor;
+
+    // A resize while the object was hidden is caught up before it shows again.
+    protected override void OnEnable()
+    {
+        if (placedFor != Screen.Width * 65536 + Screen.Height) Place();
+    }
 
     protected override void LateUpdate()
     {
@@ -208,7 +283,15 @@ public sealed class UiAnchor : Behaviour
     public void Place()
     {
         placedFor = Screen.Width * 65536 + Screen.Height;
+        float scale = 1f;
+        if (shrinkBelowAspect > 0f)
+        {
+            float aspect = (float)Screen.Width / Math.Max(1, Screen.Height);
+            scale = MathF.Min(1f, aspect / shrinkBelowAspect);
+            Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(anchor.X * Ui.HalfWidth + offset.X, anchor.Y * Ui.HalfHeight + offset.Y, p.Z);
+        float x = anchor.X * Ui.HalfWidthOf(fit) + offset.X * scale, y = anchor.Y * Ui.HalfHeightOf(fit) + offset.Y * scale;
+        Transform.LocalPosition = new Vector3(x * worldPerUnit, y * worldPerUnit, p.Z);
     }
 }

@@ -31,15 +31,20 @@ public sealed record RunHudParts(
     SceneObject Loading);
 
 /// <summary>
-/// The HUD of a run scene, drawn by its own orthographic camera far above the road: 20 units tall,
-/// as wide as the window's aspect gives. Everything sits under anchors that <see cref="HudLayout"/>
-/// keeps on the screen's corners and edges. Nearer objects (smaller z) draw over farther ones.
+/// The HUD of a run scene, built with the menus' kit in its frame units (720 to the screen's height, as wide
+/// as the window's aspect gives) and drawn by its own orthographic camera far above the road. Its world is
+/// small, 20 units to the screen's height, the scale that the slides of the score and the close-call
+/// message move in. Everything sits under anchors kept on the screen's corners and edges, shrinking on
+/// screens narrower than 16:10. Nearer objects (smaller z) draw over farther ones.
 /// </summary>
 public static class RunHud
 {
     public const int UiLayer = 5;
     public const int MainCameraMask = ~(1 << UiLayer);
-    public const float HalfHeight = 10f;
+    /// <summary>World units of one frame unit: the HUD is 20 world units tall.</summary>
+    public const float WorldPerUnit = 20f / Ui.FrameHeight;
+    /// <summary>Below this aspect the anchored content shrinks, so that corners never run into each other.</summary>
+    public const float ShrinkBelowAspect = 1.6f;
 
     /// <summary>Far from the road, so pick rays and the road's own rays never meet each other's colliders.</summary>
     public static readonly Vector3 Origin = new(0f, 10000f, 0f);
@@ -47,124 +52,93 @@ public static class RunHud
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     static readonly Color Soft = Color.Hex("#c9d6e8");
 
-    static readonly Dictionary<Vector2, Mesh> quads = new();
-
     public static RunHudParts Build(bool timeTrial)
     {
-        var camObj = Obj("UICamera", null, Origin + new Vector3(0f, 0f, -10f));
-        var hudCamera = camObj.AddComponent<Camera>();
-        hudCamera.Orthographic = true;
-        hudCamera.OrthographicSize = HalfHeight;
-        hudCamera.Near = 0.3f;
-        hudCamera.Far = 30f;
-        hudCamera.Depth = 10f;
-        hudCamera.Clear = CameraClear.DepthOnly;
-        hudCamera.CullingMask = 1 << UiLayer;
+        var hudCamera = Ui.Camera("UICamera", Origin + new Vector3(0f, 0f, -10f), UiLayer, 10f, null, UiFit.Height, WorldPerUnit);
 
         var main = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (main != null) main.CullingMask &= MainCameraMask;
 
-        var root = Obj("HUD", null, Origin);
-        var layout = root.AddComponent<HudLayout>();
-        layout.hudCamera = hudCamera;
-        var anchorList = new List<Transform>();
-        var pointList = new List<Vector2>();
-        SceneObject Anchor(string name, float x, float y, float z = 0f)
-        {
-            var a = Obj(name, root, new Vector3(0f, 0f, z));
-            anchorList.Add(a.Transform);
-            pointList.Add(new Vector2(x, y));
-            return a;
-        }
+        var root = Ui.Root("HUD", UiLayer, Origin, WorldPerUnit);
+        SceneObject Anchor(SceneObject parent, string name, float x, float y, float z = 0f) =>
+            Ui.Anchor(Ui.Node(name, parent, 0f, 0f, z), x, y, 0f, 0f, UiFit.Height, ShrinkBelowAspect);
 
-        var topLeft = Anchor("TopLeft", -1f, 1f);
-        var top = Anchor("Top", 0f, 1f);
-        var topRight = Anchor("TopRight", 1f, 1f);
-        var bottomLeft = Anchor("BottomLeft", -1f, -1f);
-        var bottom = Anchor("Bottom", 0f, -1f);
-        var bottomRight = Anchor("BottomRight", 1f, -1f);
-        var center = Anchor("Center", 0f, 0f);
-        var menus = Anchor("Menus", 0f, 0f, -3f);
-        var overlay = Anchor("Overlay", 0f, 0f, -6f);
+        var topLeft = Anchor(root, "TopLeft", -1f, 1f);
+        var top = Anchor(root, "Top", 0f, 1f);
+        var topRight = Anchor(root, "TopRight", 1f, 1f);
+        var center = Anchor(root, "Center", 0f, 0f);
+        var menus = Anchor(root, "Menus", 0f, 0f, -108f);
+        var overlay = Anchor(root, "Overlay", 0f, 0f, -216f);
 
         var ui = root.AddComponent<UIControl>();
         ui.UICamera = hudCamera;
 
         // ---- counters: plates with their icon at the left, the number right of it ----
-        var coinGroup = Obj("coinIngameCointainer", topLeft, new Vector3(3.3f, -1.3f, 0f));
+        var coinGroup = Ui.Node("coinIngameCointainer", topLeft, 118.8f, -46.8f);
         Plate("coinPlate", coinGroup, HudIcon.Coin, Palette.Gold);
-        var coinsText = Label("coinsText", coinGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, "000", Color.White, TextAlignment.Left);
-        coinsText.Bold = true;
+        var coinsText = Ui.Label("coinsText", coinGroup, -25.2f, 0f, "000", 43.2f, Color.White, TextAlignment.Left, bold: true, z: -3.6f);
         ui.coinIngameCointainer = coinGroup;
 
-        var distGroup = Obj("distanceInGameContainer", topLeft, new Vector3(3.3f, -3.2f, 0f));
+        var distGroup = Ui.Node("distanceInGameContainer", topLeft, 118.8f, -115.2f);
         Plate("distancePlate", distGroup, HudIcon.Road, Palette.Green);
-        var distanceText = Label("distanceText", distGroup, new Vector3(-0.7f, 0f, -0.1f), 1.0f, "0 m", Color.White, TextAlignment.Left);
-        distanceText.Bold = true;
+        var distanceText = Ui.Label("distanceText", distGroup, -25.2f, 0f, "0 m", 36f, Color.White, TextAlignment.Left, bold: true, z: -3.6f);
         ui.distanceInGameContainer = distGroup;
 
         // Shown for the two seconds before the end menu, which then covers it.
-        var gameOverText = Label("gameOverTxt", center, new Vector3(0f, 1.5f, 0f), 2f, "", Color.White, TextAlignment.Center);
-        gameOverText.Bold = true;
+        var gameOverText = Ui.Label("gameOverTxt", center, 0f, 54f, "", 72f, Color.White, bold: true, z: 0f);
 
         TimeIndicator timeIndicator = null;
         if (timeTrial)
         {
-            var timeGroup = Obj("TimeIndicator", top, new Vector3(0f, -1.3f, 0f));
+            var timeGroup = Ui.Node("TimeIndicator", top, 0f, -46.8f);
             Plate("timePlate", timeGroup, HudIcon.Clock, Palette.Orange);
             timeIndicator = timeGroup.AddComponent<TimeIndicator>();
-            timeIndicator.time = Label("time", timeGroup, new Vector3(-0.7f, 0f, -0.1f), 1.2f, TimeIndicator.Seconds(playerBIKEControl.TimeLimit).ToString(CultureInfo.InvariantCulture), Color.White, TextAlignment.Left);
-            timeIndicator.time.Bold = true;
+            string limit = TimeIndicator.Seconds(playerBIKEControl.TimeLimit).ToString(CultureInfo.InvariantCulture);
+            timeIndicator.time = Ui.Label("time", timeGroup, -25.2f, 0f, limit, 43.2f, Color.White, TextAlignment.Left, bold: true, z: -3.6f);
         }
 
         // ---- pause button ----
         ui.pauseButtonTex = HudArt.Button(HudButton.Pause);
-        var pauseButton = Quad("pauseIngame", topRight, new Vector3(-1.6f, -1.6f, 0f), new Vector2(2.4f, 2.4f), ui.pauseButtonTex[0], Color.White, collider: true);
-        ui.pauseButton = pauseButton;
-        ui.pauseButtonRenderer = pauseButton.GetComponent<Renderer>();
+        var pauseButton = Ui.PictureButton("pauseIngame", topRight, -57.6f, -57.6f, 86.4f, 86.4f, ui.pauseButtonTex[0]);
+        ui.pauseButton = pauseButton.SceneObject;
+        ui.pauseButtonRenderer = pauseButton;
 
         // ---- driving controls: hidden at a pause and at the end of the run ----
-        var controls = Obj("NitrousUiParent", root, Vector3.Zero);
+        var controls = Ui.Node("NitrousUiParent", root, 0f, 0f);
         ui.NitrousUiParent = controls;
-        var controlsBL = Follow("BottomLeftControls", controls, bottomLeft);
-        var controlsBR = Follow("BottomRightControls", controls, bottomRight);
-        var controlsB = Follow("BottomControls", controls, bottom);
-        anchorList.AddRange(new[] { controlsBL.Transform, controlsBR.Transform, controlsB.Transform });
-        pointList.AddRange(new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(0f, -1f) });
+        var controlsBL = Anchor(controls, "BottomLeftControls", -1f, -1f);
+        var controlsBR = Anchor(controls, "BottomRightControls", 1f, -1f);
+        var controlsB = Anchor(controls, "BottomControls", 0f, -1f);
 
         ui.brakeButtonTex = HudArt.Button(HudButton.Brake);
-        var brake = Quad("BrakeButton", controlsBL, new Vector3(2.6f, 2.6f, 0f), new Vector2(4f, 4f), ui.brakeButtonTex[0], Color.White, collider: true);
-        ui.brakeRenderer = brake.GetComponent<Renderer>();
+        ui.brakeRenderer = Ui.PictureButton("BrakeButton", controlsBL, 93.6f, 93.6f, 144f, 144f, ui.brakeButtonTex[0]);
 
         ui.nitrousButton = HudArt.Button(HudButton.Nitrous);
-        var nitrousBtn = Quad("NitrousButton", controlsBR, new Vector3(-2.6f, 2.6f, 0f), new Vector2(4f, 4f), ui.nitrousButton[0], Color.White, collider: true);
-        ui.nitrousButtonRenderer = nitrousBtn.GetComponent<Renderer>();
+        ui.nitrousButtonRenderer = Ui.PictureButton("NitrousButton", controlsBR, -93.6f, 93.6f, 144f, 144f, ui.nitrousButton[0]);
 
         ui.CameraChangeAngleText = HudArt.Button(HudButton.CameraAngle);
-        var camBtn = Quad("CameraChangeAngleBtn", controlsBR, new Vector3(-6.3f, 1.6f, 0f), new Vector2(2.6f, 2.6f), ui.CameraChangeAngleText[0], Color.White, collider: true);
-        ui.CameraChangeAngleRenderer = camBtn.GetComponent<Renderer>();
+        ui.CameraChangeAngleRenderer = Ui.PictureButton("CameraChangeAngleBtn", controlsBR, -226.8f, 57.6f, 93.6f, 93.6f, ui.CameraChangeAngleText[0]);
 
-        var nitrousGroup = Obj("nitrousCount", controlsBR, new Vector3(-2.9f, 5.5f, 0f));
-        Plate("nitrousPlate", nitrousGroup, HudIcon.Bolt, Palette.Blue, 4.8f);
-        var nitrousLabel = Label("countDown", nitrousGroup, new Vector3(-0.55f, 0f, -0.1f), 1.0f, "000", Color.White, TextAlignment.Left);
-        nitrousLabel.Bold = true;
+        var nitrousGroup = Ui.Node("nitrousCount", controlsBR, -104.4f, 198f);
+        Plate("nitrousPlate", nitrousGroup, HudIcon.Bolt, Palette.Blue, 172.8f);
+        var nitrousLabel = Ui.Label("countDown", nitrousGroup, -19.8f, 0f, "000", 36f, Color.White, TextAlignment.Left, bold: true, z: -3.6f);
         var nitrous = nitrousGroup.AddComponent<NitrousIndicator>();
         nitrous.countDown = nitrousLabel;
         nitrous.nitrousDecrementSpeed = 10f;
 
-        var speedo = Obj("speedoMeter", controlsB, new Vector3(0f, 2.6f, 0f));
-        Quad("dial", speedo, new Vector3(0f, 0f, 0.2f), new Vector2(4.8f, 4.8f), HudArt.SpeedometerDial, Color.White);
-        var needle = Obj("speedoMeterNeedle", speedo, Vector3.Zero);
-        Quad("needleFace", needle, new Vector3(0f, 0f, -0.05f), new Vector2(4.8f, 4.8f), HudArt.SpeedometerNeedle, Color.White);
+        var speedo = Ui.Node("speedoMeter", controlsB, 0f, 93.6f);
+        Ui.Image("dial", speedo, 0f, 0f, 172.8f, 172.8f, HudArt.SpeedometerDial, Color.White, 7.2f);
+        var needle = Ui.Node("speedoMeterNeedle", speedo, 0f, 0f);
+        Ui.Image("needleFace", needle, 0f, 0f, 172.8f, 172.8f, HudArt.SpeedometerNeedle, Color.White, -1.8f);
         ui.speedoMeterNeedle = needle.Transform;
         // Cruising, braking (half speed) and nitrous, read off the dial in km/h.
         ui.needleRotations = new[] { HudArt.NeedleAngle(110f), HudArt.NeedleAngle(55f), HudArt.NeedleAngle(195f) };
         needle.Transform.Rotation = MathX.Euler(0f, 0f, ui.needleRotations[0]);
 
-        var robotButtons = Obj("robotControls", controlsBL, Vector3.Zero);
-        ui.btn_car = Quad("car", robotButtons, new Vector3(2.6f, 6.6f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Car)[0], Color.White, collider: true);
-        ui.btn_Jump = Quad("jump", robotButtons, new Vector3(2.6f, 9.4f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Jump)[0], Color.White, collider: true);
-        ui.btn_robo = Quad("robo", robotButtons, new Vector3(2.6f, 6.6f, 0f), new Vector2(2.6f, 2.6f), HudArt.Button(HudButton.Robot)[0], Color.White, collider: true);
+        var robotButtons = Ui.Node("robotControls", controlsBL, 0f, 0f);
+        ui.btn_car = Ui.PictureButton("car", robotButtons, 93.6f, 237.6f, 93.6f, 93.6f, HudArt.Button(HudButton.Car)[0]).SceneObject;
+        ui.btn_Jump = Ui.PictureButton("jump", robotButtons, 93.6f, 338.4f, 93.6f, 93.6f, HudArt.Button(HudButton.Jump)[0]).SceneObject;
+        ui.btn_robo = Ui.PictureButton("robo", robotButtons, 93.6f, 237.6f, 93.6f, 93.6f, HudArt.Button(HudButton.Robot)[0]).SceneObject;
         ui.btn_robo.SetActive(false);
         robotButtons.SetActive(false);
         var forms = root.AddComponent<RobotFormButtons>();
@@ -172,16 +146,15 @@ public static class RunHud
         forms.panel = ui;
 
         // ---- nitrous streaks and the close-call message ----
-        var particle = Obj("NitrousParticle", center, new Vector3(0f, 0f, 1f));
-        Quad("streaks", particle, Vector3.Zero, new Vector2(40f, 20f), NitrousStreaks(), Color.White);
+        var particle = Ui.Node("NitrousParticle", center, 0f, 0f, 36f);
+        Ui.Image("streaks", particle, 0f, 0f, 1440f, 720f, NitrousStreaks(), Color.White);
         particle.SetActive(false);
         ui.NitrousParticle = particle;
 
         // Under the coin counter, where the coins go, and clear of the road ahead.
-        var message = Obj("messageParent", topLeft, new Vector3(3.3f, -5.1f, -0.5f));
-        Quad("messageBack", message, new Vector3(0f, 0f, 0.2f), new Vector2(5.6f, 1.68f), HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White);
-        ui.coinMessageText = Label("coinMessageText", message, new Vector3(-0.7f, 0f, -0.1f), 1.1f, "+ 10", Palette.Gold, TextAlignment.Left);
-        ui.coinMessageText.Bold = true;
+        var message = Ui.Node("messageParent", topLeft, 118.8f, -183.6f, -18f);
+        Ui.Image("messageBack", message, 0f, 0f, 201.6f, 60.48f, HudArt.CounterPlate(HudIcon.Coin, Palette.Gold), Color.White, 7.2f);
+        ui.coinMessageText = Ui.Label("coinMessageText", message, -25.2f, 0f, "+ 10", 39.6f, Palette.Gold, TextAlignment.Left, bold: true, z: -3.6f);
         var slide = message.AddComponent<tweens>();
         slide.buttonTween = tweens.Tweenbuttons.slideToLeftSide;
         slide.canDisableOnComplete = true;
@@ -189,9 +162,9 @@ public static class RunHud
         ui.messageParent = message;
 
         // ---- tilt tutorial ----
-        var tutorialGroup = Obj("TutorialParent", center, new Vector3(0f, 0f, -1f));
-        var tutorialObj = Obj("TiltTuto", tutorialGroup, Vector3.Zero);
-        var description = Quad("description", tutorialObj, new Vector3(0f, 1f, 0f), new Vector2(9.6f, 7.2f), HudArt.TiltTutorial, Color.White);
+        var tutorialGroup = Ui.Node("TutorialParent", center, 0f, 0f, -36f);
+        var tutorialObj = Ui.Node("TiltTuto", tutorialGroup, 0f, 0f);
+        var description = Ui.Image("description", tutorialObj, 0f, 36f, 345.6f, 259.2f, HudArt.TiltTutorial, Color.White).SceneObject;
         var tutorial = tutorialObj.AddComponent<TiltTuto>();
         tutorial.description = description;
         ui.TutorialParent = tutorialGroup;
@@ -200,61 +173,52 @@ public static class RunHud
         ui.buttonTex = HudArt.PlainButton(Palette.Blue);
 
         // ---- pause menu ----
-        var pauseMenu = Obj("pauseMenu", menus, Vector3.Zero);
-        Quad("pauseDim", pauseMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("pausePanel", pauseMenu, new Vector3(0f, 0f, 0.3f), new Vector2(10.5f, 11f), HudArt.Panel(384, 400), Color.White);
-        Label("pauseTitle", pauseMenu, new Vector3(0f, 3.5f, 0f), 1.4f, "PAUSED", Color.White, TextAlignment.Center).Bold = true;
-        var resume = MenuButton("resume", pauseMenu, new Vector3(0f, 0.8f, 0f), new Vector2(7.2f, 2.4f), "RESUME", ui.buttonTex[0]);
-        var pauseMain = MenuButton("mainmenu", pauseMenu, new Vector3(0f, -2.3f, 0f), new Vector2(7.2f, 2.4f), "MAIN MENU", ui.buttonTex[0]);
+        var pauseMenu = Ui.Node("pauseMenu", menus, 0f, 0f);
+        Ui.Image("pauseDim", pauseMenu, 0f, 0f, 7200f, 1440f, null, Dim, 18f);
+        Ui.Image("pausePanel", pauseMenu, 0f, 0f, 378f, 396f, HudArt.Panel(384, 400), Color.White, 10.8f);
+        Ui.Label("pauseTitle", pauseMenu, 0f, 126f, "PAUSED", 50.4f, Color.White, bold: true, z: 0f);
+        var resume = MenuButton("resume", pauseMenu, 0f, 28.8f, 259.2f, 86.4f, "RESUME", ui.buttonTex[0]);
+        var pauseMain = MenuButton("mainmenu", pauseMenu, 0f, -82.8f, 259.2f, 86.4f, "MAIN MENU", ui.buttonTex[0]);
         pauseMenu.SetActive(false);
         ui.pauseMenu = pauseMenu;
 
         // ---- end of the run ----
-        var endMenu = Obj("GameEndMenu", menus, Vector3.Zero);
-        Quad("endDim", endMenu, new Vector3(0f, 0f, 0.5f), new Vector2(200f, 40f), null, Dim);
-        Quad("endPanel", endMenu, new Vector3(0f, 0.9f, 0.3f), new Vector2(17f, 12.6f), HudArt.Panel(544, 400), Color.White);
-        Label("endTitle", endMenu, new Vector3(0f, 5.4f, 0f), 1.3f, "RUN OVER", Color.White, TextAlignment.Center).Bold = true;
-        Label("coinsCaption", endMenu, new Vector3(-6f, 3.2f, 0f), 0.8f, "COINS", Soft, TextAlignment.Left);
-        Label("distanceCaption", endMenu, new Vector3(-6f, 1.3f, 0f), 0.8f, "DISTANCE", Soft, TextAlignment.Left);
-        Label("bestCaption", endMenu, new Vector3(-6f, -0.6f, 0f), 0.8f, "BEST", Soft, TextAlignment.Left);
+        var endMenu = Ui.Node("GameEndMenu", menus, 0f, 0f);
+        Ui.Image("endDim", endMenu, 0f, 0f, 7200f, 1440f, null, Dim, 18f);
+        Ui.Image("endPanel", endMenu, 0f, 32.4f, 612f, 453.6f, HudArt.Panel(544, 400), Color.White, 10.8f);
+        Ui.Label("endTitle", endMenu, 0f, 194.4f, "RUN OVER", 46.8f, Color.White, bold: true, z: 0f);
+        Ui.Label("coinsCaption", endMenu, -216f, 115.2f, "COINS", 28.8f, Soft, TextAlignment.Left, z: 0f);
+        Ui.Label("distanceCaption", endMenu, -216f, 46.8f, "DISTANCE", 28.8f, Soft, TextAlignment.Left, z: 0f);
+        Ui.Label("bestCaption", endMenu, -216f, -21.6f, "BEST", 28.8f, Soft, TextAlignment.Left, z: 0f);
         var score = endMenu.AddComponent<EndScoreDisplayer>();
-        score.coinsText = Label("coinsText", endMenu, new Vector3(6f, 3.2f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
-        score.distancetext = Label("distancetext", endMenu, new Vector3(6f, 1.3f, 0f), 1.3f, "0", Color.White, TextAlignment.Right);
-        score.bestDistanceText = Label("bestDistanceText", endMenu, new Vector3(6f, -0.6f, 0f), 1.3f, "0m", Palette.Gold, TextAlignment.Right);
-        score.coinsText.Bold = score.distancetext.Bold = score.bestDistanceText.Bold = true;
+        score.coinsText = Ui.Label("coinsText", endMenu, 216f, 115.2f, "0", 46.8f, Color.White, TextAlignment.Right, bold: true, z: 0f);
+        score.distancetext = Ui.Label("distancetext", endMenu, 216f, 46.8f, "0", 46.8f, Color.White, TextAlignment.Right, bold: true, z: 0f);
+        score.bestDistanceText = Ui.Label("bestDistanceText", endMenu, 216f, -21.6f, "0m", 46.8f, Palette.Gold, TextAlignment.Right, bold: true, z: 0f);
         // Pops to three times this size when a record is set.
-        var sticker = Quad("NewSticker", endMenu, new Vector3(0f, -0.3f, -0.2f), new Vector2(0.9f, 0.9f), HudArt.NewBestSticker, Color.White);
+        var sticker = Ui.Image("NewSticker", endMenu, 0f, -10.8f, 32.4f, 32.4f, HudArt.NewBestSticker, Color.White, -7.2f).SceneObject;
         sticker.SetActive(false);
         score.NewSticker = sticker;
-        var playAgain = MenuButton("PlayAgain", endMenu, new Vector3(-5.4f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "PLAY AGAIN", ui.buttonTex[0]);
-        var endMain = MenuButton("mainmenu", endMenu, new Vector3(0f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "MENU", ui.buttonTex[0]);
-        var share = MenuButton("fShare", endMenu, new Vector3(5.4f, -3.7f, 0f), new Vector2(5.1f, 1.7f), "SHARE", ui.buttonTex[0]);
-        score.playAgainButton = playAgain;
-        score.mainMenuButton = endMain;
-        score.FbButton = share;
+        var playAgain = MenuButton("PlayAgain", endMenu, -194.4f, -133.2f, 183.6f, 61.2f, "PLAY AGAIN", ui.buttonTex[0]);
+        var endMain = MenuButton("mainmenu", endMenu, 0f, -133.2f, 183.6f, 61.2f, "MENU", ui.buttonTex[0]);
+        var share = MenuButton("fShare", endMenu, 194.4f, -133.2f, 183.6f, 61.2f, "SHARE", ui.buttonTex[0]);
+        score.playAgainButton = playAgain.SceneObject;
+        score.mainMenuButton = endMain.SceneObject;
+        score.FbButton = share.SceneObject;
         endMenu.SetActive(false);
         ui.GameEndMenu = endMenu;
 
-        ui.buttonRenders = new[]
-        {
-            playAgain.GetComponent<Renderer>(), endMain.GetComponent<Renderer>(), share.GetComponent<Renderer>(),
-            resume.GetComponent<Renderer>(), pauseMain.GetComponent<Renderer>(),
-        };
+        ui.buttonRenders = new Renderer[] { playAgain, endMain, share, resume, pauseMain };
 
         // ---- loading overlay ----
-        var loading = Obj("Loading", overlay, Vector3.Zero);
-        Quad("loadingBack", loading, new Vector3(0f, 0f, 0.2f), new Vector2(200f, 40f), null, Color.Hex("#0b0f16"));
-        var spinner = Quad("loadingSpinner", loading, new Vector3(0f, 1.2f, 0f), new Vector2(3f, 3f), HudArt.Spinner, Color.White);
+        var loading = Ui.Node("Loading", overlay, 0f, 0f);
+        Ui.Image("loadingBack", loading, 0f, 0f, 7200f, 1440f, null, Color.Hex("#0b0f16"), 7.2f);
+        var spinner = Ui.Image("loadingSpinner", loading, 0f, 43.2f, 108f, 108f, HudArt.Spinner, Color.White).SceneObject;
         spinner.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 0f, -240f);
-        Label("loadingText", loading, new Vector3(0f, -1.6f, 0f), 1f, "LOADING...", Color.White, TextAlignment.Center).Bold = true;
+        Ui.Label("loadingText", loading, 0f, -57.6f, "LOADING...", 36f, Color.White, bold: true, z: 0f);
         loading.SetActive(false);
         ui.Loading = loading;
 
         var sound = BuildSound();
-
-        layout.anchors = anchorList.ToArray();
-        layout.anchorPoints = pointList.ToArray();
-        layout.Apply();
 
         return new RunHudParts(ui, hudCamera, UiLayer, MainCameraMask, coinsText, distanceText, gameOverText,
             endMenu, score, nitrous, sound, timeIndicator, tutorial, loading);
@@ -327,62 +291,17 @@ public static class RunHud
 
     // ---- small builders ----
 
-    static SceneObject Obj(string name, SceneObject parent, Vector3 localPosition)
-    {
-        var o = new SceneObject(name, parent) { Layer = UiLayer };
-        o.Transform.LocalPosition = localPosition;
-        return o;
-    }
-
-    /// <summary>A group under <paramref name="parent"/> that the layout keeps at the same place as <paramref name="like"/>.</summary>
-    static SceneObject Follow(string name, SceneObject parent, SceneObject like) => Obj(name, parent, like.Transform.LocalPosition);
-
-    /// <summary>A flat unlit picture facing the HUD camera; with a collider it is a button named for the pick.</summary>
-    static SceneObject Quad(string name, SceneObject parent, Vector3 localPosition, Vector2 size, Texture texture, Color color, bool collider = false)
-    {
-        var o = Obj(name, parent, localPosition);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = QuadMesh(size);
-        r.SharedMaterial = new Material(color, texture) { Unlit = true, Blend = BlendMode.Transparent, Name = name };
-        if (collider) o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 0.2f);
-        return o;
-    }
-
     /// <summary>A counter plate (icon at its left) of the art's 320 × 96 proportions.</summary>
-    static SceneObject Plate(string name, SceneObject parent, HudIcon icon, Color accent, float width = 5.6f) =>
-        Quad(name, parent, new Vector3(0f, 0f, 0.2f), new Vector2(width, width * 0.3f), HudArt.CounterPlate(icon, accent), Color.White);
+    static void Plate(string name, SceneObject parent, HudIcon icon, Color accent, float width = 201.6f) =>
+        Ui.Image(name, parent, 0f, 0f, width, width * 0.3f, HudArt.CounterPlate(icon, accent), Color.White, 7.2f);
 
     /// <summary>A menu button: the shared button picture with its caption on top.</summary>
-    static SceneObject MenuButton(string name, SceneObject parent, Vector3 localPosition, Vector2 size, string caption, Texture picture)
+    static MeshRenderer MenuButton(string name, SceneObject parent, float x, float y, float w, float h, string caption, Texture picture)
     {
-        var b = Quad(name, parent, localPosition, size, picture, Color.White, collider: true);
+        var b = Ui.PictureButton(name, parent, x, y, w, h, picture);
         // Bold capitals run about 0.7 of their height wide: long captions get smaller rather than overflow.
-        float height = MathF.Min(size.Y * 0.4f, size.X * 0.85f / (caption.Length * 0.7f));
-        Label(name + "Caption", b, new Vector3(0f, 0f, -0.1f), height, caption, Color.White, TextAlignment.Center).Bold = true;
+        float height = MathF.Min(h * 0.4f, w * 0.85f / (caption.Length * 0.7f));
+        Ui.Label(name + "Caption", b.SceneObject, 0f, 0f, caption, height, Color.White, bold: true, z: -3.6f);
         return b;
-    }
-
-    static TextLabel Label(string name, SceneObject parent, Vector3 localPosition, float size, string text, Color color, TextAlignment alignment)
-    {
-        var o = Obj(name, parent, localPosition);
-        var t = o.AddComponent<TextLabel>();
-        t.CharacterSize = size;
-        t.Text = text;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.VerticalAnchor = 0.5f;
-        return t;
-    }
-
-    /// <summary>A quad of that size centred on its object, front toward the camera; one mesh per size.</summary>
-    static Mesh QuadMesh(Vector2 size)
-    {
-        if (quads.TryGetValue(size, out var mesh)) return mesh;
-        float x = size.X * 0.5f, y = size.Y * 0.5f;
-        mesh = new MeshBuilder()
-            .Quad(new Vector3(-x, -y, 0f), new Vector3(-x, y, 0f), new Vector3(x, y, 0f), new Vector3(x, -y, 0f), Color.White)
-            .Build("hudQuad");
-        quads[size] = mesh;
-        return mesh;
     }
 }

@@ -33,8 +33,13 @@ public static class RenderBench
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
         var scales = (Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SCALE") ?? "1").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // ORVANTIS_SCENES=a,b plays only those scenes.
+        var only = Environment.GetEnvironmentVariable("ORVANTIS_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         foreach (var scene in BenchScenes.Windowed())
+        {
+            if (only != null && Array.IndexOf(only, scene) < 0) continue;
             foreach (var scale in scales) Measure(report, scene, seconds, scale);
+        }
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();

@@ -288,8 +288,8 @@ internal sealed unsafe class SceneRenderer
         switch (cam.Clear)
         {
             case CameraClear.Sky:
-                SetClearColor(RenderSettings.SkyHorizon);
-                ClearWithDepth();
+                // The sky is drawn over every pixel the scene leaves at the far plane, so the colour needs no clear.
+                ClearDepthOnly();
                 break;
             case CameraClear.SolidColor:
                 SetClearColor(cam.Background);

@@ -35,21 +35,23 @@ public static class RenderBench
         var scales = (Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SCALE") ?? "1").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         // ORVANTIS_SCENES=a,b plays only those scenes.
         var only = Environment.GetEnvironmentVariable("ORVANTIS_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // One window for every scene, as the game keeps one: a new connection to the display per scene
+        // fails when something on the machine clears the X sockets while a long run is going.
+        using var backend = new RaylibBackend { Audio = false };
+        backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
+        backend.TargetFps = 0;
         foreach (var scene in BenchScenes.Windowed())
         {
             if (only != null && Array.IndexOf(only, scene) < 0) continue;
-            foreach (var scale in scales) Measure(report, scene, seconds, scale);
+            foreach (var scale in scales) Measure(report, backend, scene, seconds, scale);
         }
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();
     }
 
-    static void Measure(BenchReport report, string scene, double seconds, string scale)
+    static void Measure(BenchReport report, RaylibBackend backend, string scene, double seconds, string scale)
     {
-        using var backend = new RaylibBackend { Audio = false };
-        backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
-        backend.TargetFps = 0;
         backend.AutoRenderScale = scale == "auto";
         if (!backend.AutoRenderScale)
             backend.RenderScale = float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fixedScale) ? fixedScale : 1f;

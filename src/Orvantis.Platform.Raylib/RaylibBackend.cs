@@ -55,8 +55,18 @@ public sealed class RaylibBackend : IBackend, IDisplay
         set => renderScale = float.IsFinite(value) ? Math.Clamp(value, RenderScaleGovernor.Smallest, 1f) : 1f;
     }
 
-    /// <summary>Choose the render scale from what frames cost, to keep them within <see cref="FrameBudgetMs"/>.</summary>
-    public bool AutoRenderScale { get; set; }
+    /// <summary>Choose the render scale from what frames cost, to keep them within <see cref="FrameBudgetMs"/>; each time it is turned on it starts at full size.</summary>
+    public bool AutoRenderScale
+    {
+        get => autoRenderScale;
+        set
+        {
+            if (value && !autoRenderScale) governor.Reset();
+            autoRenderScale = value;
+        }
+    }
+
+    bool autoRenderScale;
 
     /// <summary>What a frame may cost under <see cref="AutoRenderScale"/>, in ms.</summary>
     public double FrameBudgetMs

@@ -84,10 +84,9 @@ public sealed class TextLabel : Renderer
 {
     string text = "";
     // Text set from characters lives here until someone asks for it as a string, so a counter that
-    // changes every few frames allocates nothing. A copy of the label gets its own buffer on first write.
+    // changes every few frames allocates nothing. A copy of the label gets a buffer of its own.
     char[] chars = Array.Empty<char>();
     int length = -1;
-    TextLabel charsOwner;
 
     public string Text
     {
@@ -114,13 +113,15 @@ public sealed class TextLabel : Renderer
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Characters)) return;
-        if (charsOwner != this || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(16, value.Length)];
-            charsOwner = this;
-        }
+        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length)];
         value.CopyTo(chars);
         length = value.Length;
+    }
+
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        base.OnCloned(original, map);
+        chars = chars.Length == 0 ? chars : (char[])chars.Clone();
     }
 
     /// <summary>Shows a whole number in the invariant culture (format as for int.ToString) followed by a suffix.</summary>

@@ -67,8 +67,12 @@ public class TextLabelTests
         var copy = SceneObject.Instantiate(label.SceneObject).GetComponent<TextLabel>();
         Assert.Equal("111", copy.Characters.ToString());
         copy.SetNumber(222);
-        Assert.Equal("111", label.Text);
+        label.SetNumber(333);
+        Assert.Equal("333", label.Text);
         Assert.Equal("222", copy.Text);
+        var second = SceneObject.Instantiate(label.SceneObject).GetComponent<TextLabel>();
+        label.SetNumber(444);
+        Assert.Equal("333", second.Characters.ToString());
     }
 
     [Fact]

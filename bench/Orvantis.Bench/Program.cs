@@ -14,6 +14,7 @@ var benches = new (string name, bool window, Action<BenchReport> run)[]
     ("render", true, RenderBench.Run),
     ("startup", true, StartupBench.Run),
     ("overhead", true, OverheadBench.Run),
+    ("shots", true, ShotsBench.Run),
 };
 
 string output = "bench-results.json";

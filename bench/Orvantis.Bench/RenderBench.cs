@@ -10,56 +10,52 @@ using Orvantis.Platform.Raylib;
 namespace Orvantis.Bench;
 
 /// <summary>
-/// The game in its window at 1280 × 720 (under Xvfb here): two run scenes and every mission level that is built, each played by the
-/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up, through the real backend opened
+/// The game in its window at 1280 × 720 (under Xvfb here): the scenes of BenchScenes, each played by the
+/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up (ORVANTIS_RENDER_WARMUP), through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
 /// so this loop keeps the pace itself the way raylib does (sleep, then spin, to 1/60 s after the
 /// frame began; a late frame is followed at once) and times the work of each frame: from the start
 /// of BeginFrame (window events, input) through the autopilot, the engine frame and Present (drawing
 /// and the buffer swap, where the software rasteriser finishes the picture) to its return.
-/// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene.
+/// ORVANTIS_RENDER_SCALE=1,0.75,auto plays each scene at each render scale in turn (default 1).
+/// ORVANTIS_RENDER_SHOTS=DIR saves the last frame of each scene. After the timed play the frame is
+/// broken down by pass (see TimePasses).
 /// </summary>
 public static class RenderBench
 {
     const double Budget = 1000.0 / 60.0;
-    const double WarmUpSeconds = 2;
-    static readonly string[] RunScenes = ["highWayGameplay", "cityGameplay"];
-
-    /// <summary>The two run scenes, then every mission level in the build list.</summary>
-    static List<string> Measured()
-    {
-        Scenes.ClearBuildList();
-        BuildList.RegisterAgain();
-        var scenes = new List<string>(RunScenes);
-        for (int index = Missions.GameDialogs.LevelSelectionIndex + 1; index <= Missions.GameDialogs.LastLevelIndex; index++)
-            if (Scenes.NameOf(index) is { } level) scenes.Add(level);
-        return scenes;
-    }
+    static readonly double WarmUpSeconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_WARMUP"), System.Globalization.NumberStyles.Float,
+        System.Globalization.CultureInfo.InvariantCulture, out var w) && w >= 0 ? w : 2;
 
     public static void Run(BenchReport report)
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SECONDS"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        foreach (var scene in Measured()) Measure(report, scene, seconds);
+        var scales = (Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SCALE") ?? "1").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // ORVANTIS_SCENES=a,b plays only those scenes.
+        var only = Environment.GetEnvironmentVariable("ORVANTIS_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // One window for every scene, as the game keeps one: a new connection to the display per scene
+        // fails when something on the machine clears the X sockets while a long run is going.
+        using var backend = new RaylibBackend { Audio = false };
+        backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
+        backend.TargetFps = 0;
+        foreach (var scene in BenchScenes.Windowed())
+        {
+            if (only != null && Array.IndexOf(only, scene) < 0) continue;
+            foreach (var scale in scales) Measure(report, backend, scene, seconds, scale);
+        }
         Autopilot.Enabled = false;
         Engine.Reset();
         Scenes.ClearBuildList();
     }
 
-    static void Measure(BenchReport report, string scene, double seconds)
+    static void Measure(BenchReport report, RaylibBackend backend, string scene, double seconds, string scale)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.Reset();
-        Rng.Reseed(7);
-        BuildList.RegisterAgain();
-        Autopilot.Enabled = true;
-
-        using var backend = new RaylibBackend { Audio = false };
-        backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis render bench" });
-        backend.TargetFps = 0;
-        Scenes.LoadNow(scene);
+        backend.AutoRenderScale = scale == "auto";
+        if (!backend.AutoRenderScale)
+            backend.RenderScale = float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fixedScale) ? fixedScale : 1f;
+        BenchScenes.Start(scene, 7);
 
         var clock = Stopwatch.StartNew();
         double next = 0;
@@ -69,7 +65,10 @@ public static class RenderBench
         var work = new List<double>(capacity);
         var engine = new List<double>(capacity);
         var drawing = new List<double>(capacity);
+        var issue = new List<double>(capacity);
+        var finish = new List<double>(capacity);
         int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
+        Array.Clear(allocated);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         long trafficFrames = 0;
@@ -83,6 +82,8 @@ public static class RenderBench
             work.Add(total);
             engine.Add(engineMs);
             drawing.Add(drawMs);
+            issue.Add(backend.IssueMs);
+            finish.Add(backend.FinishMs);
             trafficFrames += trafficCar.Live.Count;
             int c = GamePlayController.collectedCoinsCounts;
             if (c > lastCoins) coins += c - lastCoins;
@@ -92,37 +93,99 @@ public static class RenderBench
         }
         double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var allocatedIn = (long[])allocated.Clone();
         gen0 = GC.CollectionCount(0) - gen0;
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
         var shots = Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SHOTS");
-        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + ".png"));
+        if (!string.IsNullOrEmpty(shots)) backend.SaveScreenshot(Path.Combine(shots, "render-" + scene + (scale == "1" ? "" : "-scale-" + scale) + ".png"));
+        var passes = TimePasses(backend, clock, ref next);
 
         int frames = work.Count;
         int over = work.Count(w => w > Budget);
         work.Sort();
         engine.Sort();
         drawing.Sort();
-        string n = "window " + scene;
-        report.Add(n, "seconds played (after 2 s warm-up)", elapsed, "s");
+        issue.Sort();
+        finish.Sort();
+        string n = "window " + scene + (scale == "1" ? "" : " scale " + scale);
+        report.Add(n, "seconds played (after the warm-up)", elapsed, "s");
         report.Add(n, "frames", frames, "");
         report.Add(n, "frame time median", Stats.Quantile(work, 0.5), "ms");
-        report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 16.7");
+        report.Add(n, "frame time p99", Stats.Quantile(work, 0.99), "ms", "≤ 8.3");
         report.Add(n, "frame time worst", frames > 0 ? work[^1] : 0, "ms");
         report.Add(n, "frames over 16.7 ms", over, "", "0");
+        report.Add(n, "frames over 8.3 ms", work.Count(w => w > Budget / 2), "");
         report.Add(n, "frames a second held", frames / Math.Max(elapsed, 1e-9), "fps", "≥ 59.5");
         report.Add(n, "engine frame median", Stats.Quantile(engine, 0.5), "ms");
         report.Add(n, "drawing and swap median", Stats.Quantile(drawing, 0.5), "ms");
         report.Add(n, "drawing and swap p99", Stats.Quantile(drawing, 0.99), "ms");
+        report.Add(n, "draws issued median", Stats.Quantile(issue, 0.5), "ms");
+        report.Add(n, "draws issued p99", Stats.Quantile(issue, 0.99), "ms");
+        report.Add(n, "finish and swap median", Stats.Quantile(finish, 0.5), "ms");
+        report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
         report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");
+        for (int k = 0; k < allocatedIn.Length; k++)
+            report.Add(n, "  of which " + AllocatedIn[k], frames > 0 ? (double)allocatedIn[k] / frames : 0, "B");
         report.Add(n, "gen-0 collections", gen0, "");
         report.Add(n, "mesh uploads while played", meshUploads, "");
         report.Add(n, "texture uploads while played", textureUploads, "");
         report.Add(n, "traffic vehicles live (mean)", frames > 0 ? (double)trafficFrames / frames : 0, "");
         report.Add(n, "coins collected", coins, "");
         report.Add(n, "runs ended", runsEnded, "");
+        report.Add(n, "render scale at the end", backend.RenderScale, "");
+        foreach (var (name, ms) in passes) report.Add(n, "pass " + name + " median", ms, "ms");
+    }
+
+    /// <summary>
+    /// The frame by pass, after the timed play: each pass waited for and timed (so these frames run
+    /// slower than untimed ones and their sum is not the frame time). Fog has no pass of its own;
+    /// its cost is what the fogged passes save when it is off, on every other frame.
+    /// </summary>
+    static List<(string name, double ms)> TimePasses(RaylibBackend backend, Stopwatch clock, ref double next)
+    {
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_PASS_FRAMES"), out int f) && f > 0 ? f : 600;
+        int count = PassTimer.Names.Length;
+        var times = new List<double>[count];
+        for (int i = 0; i < count; i++) times[i] = new List<double>(frames);
+        var fogged = new List<double>(frames / 2 + 1);
+        var clear = new List<double>(frames / 2 + 1);
+        var totals = new List<double>(frames);
+        bool fog = RenderSettings.Fog;
+        backend.TimePasses = true;
+        for (int i = 0; i < frames; i++)
+        {
+            RenderSettings.Fog = fog && i % 2 == 0;
+            next = Frame(backend, clock, next, out double total, out _, out _);
+            if (total < 0) break;
+            var last = backend.PassTimes;
+            double frame = 0;
+            for (int k = 0; k < count; k++) frame += last[k];
+            double shaded = last[PassTimer.Opaque] + last[PassTimer.Transparent];
+            if (i % 2 == 0)
+            {
+                fogged.Add(shaded);
+                for (int k = 0; k < count; k++) times[k].Add(last[k]);
+                totals.Add(frame);
+            }
+            else clear.Add(shaded);
+        }
+        backend.TimePasses = false;
+        RenderSettings.Fog = fog;
+        var result = new List<(string, double)>();
+        for (int k = 0; k < count; k++)
+        {
+            times[k].Sort();
+            result.Add((PassTimer.Names[k], Stats.Quantile(times[k], 0.5)));
+        }
+        fogged.Sort();
+        clear.Sort();
+        totals.Sort();
+        result.Add(("fog (in opaque and transparent)", fog ? Stats.Quantile(fogged, 0.5) - Stats.Quantile(clear, 0.5) : 0));
+        result.Add(("all, waited for", Stats.Quantile(totals, 0.5)));
+        return result;
     }
 
     /// <summary>
@@ -135,18 +198,31 @@ public static class RenderBench
         double t0 = clock.Elapsed.TotalMilliseconds;
         engineMs = drawMs = 0;
         total = -1;
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         if (!backend.BeginFrame(out float dt)) return t0;
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
         Autopilot.Step();
         double t1 = clock.Elapsed.TotalMilliseconds;
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
         Engine.Current.Frame(dt);
         double t2 = clock.Elapsed.TotalMilliseconds;
+        long b3 = GC.GetAllocatedBytesForCurrentThread();
         backend.Present();
         double t3 = clock.Elapsed.TotalMilliseconds;
+        long b4 = GC.GetAllocatedBytesForCurrentThread();
+        allocated[0] += b1 - b0;
+        allocated[1] += b2 - b1;
+        allocated[2] += b3 - b2;
+        allocated[3] += b4 - b3;
         engineMs = t2 - t1;
         drawMs = t3 - t2;
         total = t3 - t0;
         return t0 + Budget;
     }
+
+    /// <summary>Bytes allocated by the window's input poll, the autopilot, the engine frame and the drawing, summed over frames.</summary>
+    static readonly long[] allocated = new long[4];
+    static readonly string[] AllocatedIn = ["input poll", "autopilot", "engine frame", "drawing"];
 
     static void WaitUntil(Stopwatch clock, double ms)
     {

@@ -11,6 +11,8 @@ using Raylib = Raylib_cs.Raylib;
 internal sealed class FontAtlas
 {
     const int BakeSize = 128;
+    /// <summary>Texels around each glyph in the atlas, as raylib's own loader leaves.</summary>
+    const int Padding = 4;
 
     public struct Glyph
     {
@@ -43,7 +45,7 @@ internal sealed class FontAtlas
     readonly int fallback;
 
     public float BaseSize { get; }
-    public float Padding { get; }
+    public float GlyphPadding { get; }
     public uint TextureId => font.Texture.Id;
     public float TextureWidth { get; }
     public float TextureHeight { get; }
@@ -56,7 +58,7 @@ internal sealed class FontAtlas
         this.owned = owned;
         Spacing = spacing;
         BaseSize = Math.Max(1, f.BaseSize);
-        Padding = f.GlyphPadding;
+        GlyphPadding = f.GlyphPadding;
         TextureWidth = Math.Max(1, f.Texture.Width);
         TextureHeight = Math.Max(1, f.Texture.Height);
         glyphs = new Glyph[Math.Max(1, f.GlyphCount)];
@@ -90,13 +92,13 @@ internal sealed class FontAtlas
         foreach (var path in bold ? BoldCandidates : RegularCandidates)
         {
             if (!File.Exists(path)) continue;
-            var f = Raylib.LoadFontEx(path, BakeSize, Codepoints, Codepoints.Length);
+            var f = Bake(path);
             if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
             {
                 Log.Write("font " + path + " could not be loaded; trying the next one");
+                if (f.Texture.Id != 0) Raylib.UnloadFont(f);
                 continue;
             }
-            Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
             return new FontAtlas(f, owned: true, spacing: 0);
         }
@@ -104,6 +106,39 @@ internal sealed class FontAtlas
         var d = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(d.Texture, Raylib_cs.TextureFilter.Bilinear);
         return new FontAtlas(d, owned: false, spacing: 1);
+    }
+
+    /// <summary>
+    /// The font's glyphs packed into one texture with its mip levels made on the CPU: the software GL
+    /// takes a seventh of a second to make them for an atlas this size, before the first frame.
+    /// </summary>
+    static unsafe Font Bake(string path)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BakeSize, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BakeSize, Padding, 0);
+        int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var chain = GpuResources.MipChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels, out int levels);
+        uint id;
+        fixed (byte* p = chain) id = Rlgl.LoadTexture(p, atlas.Width, atlas.Height, atlas.Format, levels);
+        var font = new Font
+        {
+            BaseSize = BakeSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     public void Unload()

@@ -27,6 +27,8 @@ internal sealed class GpuTexture
     public int Width, Height;
     /// <summary>Some texel is less than half opaque: opaque materials need the cut-out shader.</summary>
     public bool HasHoles;
+    /// <summary>Uploaded with its smaller levels.</summary>
+    public bool Mipmapped;
     public int Version;
     public int Generation;
 
@@ -208,21 +210,75 @@ internal static class GpuResources
 
     static unsafe void Create(Texture t, GpuTexture g)
     {
-        fixed (byte* p = t.Pixels)
-            g.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        bool mips = t.GenerateMipmaps && t.Filter == TextureFilter.Bilinear;
+        int levels = 1;
+        var data = mips ? MipChain(t.Pixels, t.Width, t.Height, 4, out levels) : t.Pixels;
+        fixed (byte* p = data)
+            g.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, levels);
         g.Width = t.Width;
         g.Height = t.Height;
+        g.Mipmapped = mips;
         Configure(t, g);
     }
 
     static unsafe void Update(Texture t, GpuTexture g)
     {
+        bool mips = t.GenerateMipmaps && t.Filter == TextureFilter.Bilinear;
+        if (mips || g.Mipmapped)
+        {
+            // Every level changes with the picture: a new texture in the old one's place.
+            Rlgl.UnloadTexture(g.Id);
+            Create(t, g);
+            return;
+        }
         fixed (byte* p = t.Pixels)
             Rlgl.UpdateTexture(g.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
         Configure(t, g);
     }
 
-    static unsafe void Configure(Texture t, GpuTexture g)
+    /// <summary>
+    /// The image (channels bytes a texel) and its halvings down to 1 × 1, one after another as raylib
+    /// uploads them, each texel the mean of the two by two below it. Made here rather than by the GL: the
+    /// software rasteriser takes long to generate them and stalls later frames that sample the texture.
+    /// </summary>
+    internal static byte[] MipChain(ReadOnlySpan<byte> pixels, int width, int height, int channels, out int levels)
+    {
+        levels = 1;
+        int total = width * height * channels;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * channels;
+        }
+        var data = new byte[total];
+        pixels[..(width * height * channels)].CopyTo(data);
+        int from = 0, to = width * height * channels;
+        for (int sw = width, sh = height; sw > 1 || sh > 1;)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
+                    int a = from + (y0 * sw + x0) * channels, b = from + (y0 * sw + x1) * channels;
+                    int c = from + (y1 * sw + x0) * channels, d = from + (y1 * sw + x1) * channels;
+                    int o = to + (y * dw + x) * channels;
+                    for (int k = 0; k < channels; k++)
+                        data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) >> 2);
+                }
+            }
+            from = to;
+            to += dw * dh * channels;
+            sw = dw;
+            sh = dh;
+        }
+        return data;
+    }
+
+    static void Configure(Texture t, GpuTexture g)
     {
         TextureUploads++;
         g.Version = t.Version;
@@ -230,12 +286,7 @@ internal static class GpuResources
         g.HasHoles = false;
         for (int i = 3; i < px.Length; i += 4)
             if (px[i] < 128) { g.HasHoles = true; break; }
-        bool mips = t.GenerateMipmaps && t.Filter == TextureFilter.Bilinear;
-        if (mips)
-        {
-            int levels = 1;
-            Rlgl.GenTextureMipmaps(g.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
-        }
+        bool mips = g.Mipmapped;
         int min = t.Filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST
             : mips ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR;
         int mag = t.Filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;

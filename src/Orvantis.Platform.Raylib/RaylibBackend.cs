@@ -44,11 +44,71 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Open the sound device too. Set before <see cref="Start"/>.</summary>
     public bool Audio { get; set; } = true;
 
+    float renderScale = 1f;
+
+    /// <summary>
+    /// How large the 3D view is drawn, as a share of the window's width and height (0.5 to 1), before it
+    /// is stretched over the window; the HUD is always drawn at full size.
+    /// </summary>
+    public float RenderScale
+    {
+        get => AutoRenderScale ? governor.Scale : renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, RenderScaleGovernor.Smallest, 1f) : 1f;
+    }
+
+    /// <summary>Choose the render scale from what frames cost, to keep them within <see cref="FrameBudgetMs"/>; each time it is turned on it starts at full size.</summary>
+    public bool AutoRenderScale
+    {
+        get => autoRenderScale;
+        set
+        {
+            if (value && !autoRenderScale) governor.Reset();
+            autoRenderScale = value;
+        }
+    }
+
+    bool autoRenderScale;
+
+    /// <summary>What a frame may cost under <see cref="AutoRenderScale"/>, in ms.</summary>
+    public double FrameBudgetMs
+    {
+        get => governor.BudgetMs;
+        set => governor.BudgetMs = value > 0 && double.IsFinite(value) ? value : 1000.0 / 120.0;
+    }
+
+    readonly RenderScaleGovernor governor = new();
+    readonly Action<string> forgetFrames;
+    long frameStart;
+
+    public RaylibBackend() => forgetFrames = _ => governor.Forget();
+
     /// <summary>Draw calls issued by the last drawn frame.</summary>
     public int DrawCalls => renderer.DrawCalls;
 
     /// <summary>Renderers drawn in the last frame, over all cameras (several go out in one draw call).</summary>
     public int RenderersDrawn => renderer.Drawn;
+
+    /// <summary>
+    /// Wait for each pass of every frame to finish and time it (<see cref="PassTimes"/>): for the
+    /// benchmarks' breakdown, since waiting makes frames slower.
+    /// </summary>
+    internal bool TimePasses
+    {
+        get => renderer.Timer.Enabled;
+        set => renderer.Timer.Enabled = value;
+    }
+
+    /// <summary>Milliseconds of the last frame by pass (<see cref="PassTimer.Names"/>), while passes are timed.</summary>
+    internal ReadOnlySpan<double> PassTimes => renderer.Timer.Last;
+
+    /// <summary>
+    /// The last frame's drawing as the program issued it, in ms: culling, batching and the draw calls,
+    /// where a software GL also shades the vertices and sorts the triangles into tiles.
+    /// </summary>
+    public double IssueMs { get; private set; }
+
+    /// <summary>The last frame's wait for the picture to be finished and shown, in ms (the swap).</summary>
+    public double FinishMs { get; private set; }
 
     public bool IsBorderless { get; private set; }
 
@@ -77,6 +137,10 @@ public sealed class RaylibBackend : IBackend, IDisplay
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(targetFps);
         if (options.Fullscreen) ToggleBorderless();
+        RenderScale = options.RenderScale;
+        AutoRenderScale = options.AutoRenderScale;
+        governor.Reset();
+        Scenes.Loaded += forgetFrames;
 
         GpuResources.NewGeneration();
         renderer.Init();
@@ -104,6 +168,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
             resumed = true;
             if (Raylib.WindowShouldClose()) return false;
         }
+        frameStart = Stopwatch.GetTimestamp();
         double now = clock.Elapsed.TotalSeconds;
         delta = resumed ? NominalDelta : (float)(now - lastFrame);
         resumed = false;
@@ -138,22 +203,36 @@ public sealed class RaylibBackend : IBackend, IDisplay
             shownCursor = cursor;
             Raylib.SetMouseCursor(cursor == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Timer.BeginFrame();
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
         if (PlayerOptions.ShowFps) Raylib.DrawFPS(12, Raylib.GetRenderHeight() - 32);
         if (pendingCaptures.Count > 0)
         {
             foreach (var path in pendingCaptures) WriteFrame(path);
             pendingCaptures.Clear();
         }
+        if (AutoRenderScale)
+        {
+            // The frame's cost is its work up to a finished picture: the swap may wait for the display.
+            PassTimer.Finish();
+            if (governor.Report(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds))
+                Log.Write("render scale " + governor.Scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        renderer.Timer.Mark(PassTimer.Swap);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        renderer.Timer.EndFrame();
+        IssueMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        FinishMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
     /// <summary>Draws the current frame again without showing it and saves it, so the file matches what was presented.</summary>
     public string SaveScreenshot(string path)
     {
         if (!started) { Log.Write("no window: screenshot skipped"); return "there is no window"; }
-        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
         return WriteFrame(path);
     }
 
@@ -227,6 +306,7 @@ public sealed class RaylibBackend : IBackend, IDisplay
     {
         if (!started) return;
         started = false;
+        Scenes.Loaded -= forgetFrames;
         if (AudioWorld.Device == audio) AudioWorld.Device = null;
         audio?.Dispose();
         audio = null;

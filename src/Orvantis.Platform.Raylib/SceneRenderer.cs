@@ -129,6 +129,11 @@ internal sealed unsafe class SceneRenderer
     Vector3 cameraPosition, cameraForward;
     bool fog;
 
+    /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
+    public readonly PassTimer Timer = new();
+    /// <summary>What the camera being drawn times its passes as: the HUD's camera all as one.</summary>
+    bool timeAsHud;
+
     /// <summary>Draw calls issued in the last frame (instanced draws and skies).</summary>
     public int DrawCalls { get; private set; }
 
@@ -158,6 +163,7 @@ internal sealed unsafe class SceneRenderer
 
     public void Unload()
     {
+        ReleaseTarget();
         regularFont?.Unload();
         boldFont?.Unload();
         regularFont = boldFont = null;
@@ -177,8 +183,12 @@ internal sealed unsafe class SceneRenderer
         s = default;
     }
 
-    /// <summary>Draws every live camera into the current framebuffer of the given size.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws every live camera into the current framebuffer of the given size. Below a scale of 1 the
+    /// perspective cameras that come first (the 3D view) draw into a smaller target that is then
+    /// stretched over the window, and the cameras after them (the HUD) draw at full size on top.
+    /// </summary>
+    public void Draw(int width, int height, float scale = 1f)
     {
         GpuResources.CollectGarbage();
         Camera.SortByDepth();
@@ -190,18 +200,73 @@ internal sealed unsafe class SceneRenderer
         var cameras = Camera.All;
         var world = RenderWorld.Current;
         int slot = 0;
+        bool scaled = scale < 1f && PrepareTarget(width, height, scale);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.IsLive) continue;
-            DrawCamera(cam, world, width, height, slot++);
+            if (scaled && cam.Orthographic)
+            {
+                Upscale(width, height);
+                scaled = false;
+            }
+            if (scaled) DrawCamera(cam, world, target.Texture.Width, target.Texture.Height, slot++);
+            else DrawCamera(cam, world, width, height, slot++);
         }
+        if (scaled) Upscale(width, height);
         if (slot == 0)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
         Restore(width, height);
+    }
+
+    RenderTexture2D target;
+
+    /// <summary>The smaller target for this frame, made again when the window or the scale changed; false if it cannot be made.</summary>
+    bool PrepareTarget(int width, int height, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            ReleaseTarget();
+            target = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(target))
+            {
+                Log.Write("render: no " + w + "x" + h + " target for the render scale; drawing at full size");
+                ReleaseTarget();
+                return false;
+            }
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
+        }
+        Rlgl.EnableFramebuffer(target.Id);
+        return true;
+    }
+
+    void ReleaseTarget()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    /// <summary>The 3D view, stretched over the window: written without blending, and no depth to keep.</summary>
+    void Upscale(int width, int height)
+    {
+        Timer.Mark(PassTimer.Upscale);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Restore(width, height);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        var tex = target.Texture;
+        // Render targets are stored bottom row first.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        ResetState();
     }
 
     void ResetState()
@@ -212,6 +277,8 @@ internal sealed unsafe class SceneRenderer
 
     void DrawCamera(Camera cam, RenderWorld world, int width, int height, int slot)
     {
+        timeAsHud = cam.Orthographic;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Clear);
         Rlgl.Viewport(0, 0, width, height);
         viewProjection = cam.ViewProjectionMatrix;
         cameraPosition = cam.Transform.Position;
@@ -221,8 +288,8 @@ internal sealed unsafe class SceneRenderer
         switch (cam.Clear)
         {
             case CameraClear.Sky:
-                SetClearColor(RenderSettings.SkyHorizon);
-                ClearWithDepth();
+                // The sky is drawn over every pixel the scene leaves at the far plane, so the colour needs no clear.
+                ClearDepthOnly();
                 break;
             case CameraClear.SolidColor:
                 SetClearColor(cam.Background);
@@ -235,6 +302,7 @@ internal sealed unsafe class SceneRenderer
         }
         foreach (var p in programs) if (p != null) p.Ready = false;
         runCount = 0;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Prepare);
         if (world != null)
         {
             Collect(cam, world);
@@ -310,7 +378,7 @@ internal sealed unsafe class SceneRenderer
                     it.DoubleSided = true;
                     break;
                 case TextLabel tl:
-                    if (tl.Text.Length == 0) continue;
+                    if (tl.Characters.IsEmpty) continue;
                     it.Kind = KindText;
                     it.Texture = Font(tl.Bold).TextureId;
                     it.Unlit = true;
@@ -457,7 +525,7 @@ internal sealed unsafe class SceneRenderer
     {
         var label = (TextLabel)it.Renderer;
         var font = Font(label.Bold);
-        var text = label.Text;
+        var text = label.Characters;
         var color = it.Material != null ? it.Material.Color * label.Color : label.Color;
         if (color.A <= 0.001f) return;
 
@@ -484,7 +552,7 @@ internal sealed unsafe class SceneRenderer
         var az = new Vector3(world.M31, world.M32, world.M33);
         var origin = world.Translation;
         var rgba = Rgba(color);
-        float pad = font.Padding;
+        float pad = font.GlyphPadding;
         float tw = font.TextureWidth, th = font.TextureHeight;
 
         line = 0;
@@ -583,6 +651,7 @@ internal sealed unsafe class SceneRenderer
     {
         var mesh = run.Mesh;
         if (mesh.Count == 0) return;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : run.Pass == PassOpaque ? PassTimer.Opaque : run.Pass == PassTransparent ? PassTimer.Transparent : PassTimer.Overlay);
         // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
         bool textured = run.Texture != whiteTexture || run.Cutout;
@@ -676,6 +745,7 @@ internal sealed unsafe class SceneRenderer
         var top = Rgb(RenderSettings.SkyTop);
         var horizon = Rgb(RenderSettings.SkyHorizon);
         float ortho = cam.Orthographic ? 1f : 0f;
+        Timer.Mark(timeAsHud ? PassTimer.Hud : PassTimer.Sky);
         if (depthClearPending) ClearDepthOnly();
         Rlgl.EnableShader(sky.Id);
         bound = null;

@@ -33,9 +33,10 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
         var size = new Option<string>("--size") { Description = "Window size WxH, e.g. 1280x720." };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the debug log to stderr." };
+        var renderScale = new Option<string>("--render-scale") { Description = "Draw the 3D view at this share of the window (0.5 to 1) and stretch it, the HUD sharp; auto: as large as keeps frames within 120 a second." };
 
         var root = new RootCommand("Orvantis — the endless traffic run and the mission levels.");
-        foreach (var o in new Option[] { headless, scene, frames, seconds, seed, input, dataDir, report, logFile, dev, noAds, autopilot, pilot, dt, screenshot, windowed, fullscreen, size, verbose })
+        foreach (var o in new Option[] { headless, scene, frames, seconds, seed, input, dataDir, report, logFile, dev, noAds, autopilot, pilot, dt, screenshot, windowed, fullscreen, size, verbose, renderScale })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -67,6 +68,14 @@ public static class Program
                 return Fail("--size expects WxH (at least 320x240), got '" + sizeText + "'");
             window.Width = w;
             window.Height = h;
+        }
+        var scaleText = parsed.GetValue(renderScale);
+        if (scaleText == "auto") window.AutoRenderScale = true;
+        else if (scaleText != null)
+        {
+            if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale >= 0.5f && scale <= 1f))
+                return Fail("--render-scale expects a number from 0.5 to 1 or auto, got '" + scaleText + "'");
+            window.RenderScale = scale;
         }
         var frameLimit = parsed.GetValue(frames);
         var secondLimit = parsed.GetValue(seconds);

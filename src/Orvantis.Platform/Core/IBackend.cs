@@ -7,6 +7,10 @@ public sealed class WindowOptions
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
     public string Title { get; set; } = "Orvantis";
+    /// <summary>The 3D view's share of the window's width and height (0.5 to 1), stretched over it; the HUD stays sharp.</summary>
+    public float RenderScale { get; set; } = 1f;
+    /// <summary>Choose the render scale from what frames cost instead.</summary>
+    public bool AutoRenderScale { get; set; }
 }
 
 /// <summary>What runs the frame loop: a window with devices, or nothing at all.</summary>

@@ -22,7 +22,35 @@ public sealed class SceneObject
     /// <summary>For copies of a template: the record of the whole copy, to bring it back once removed.</summary>
     internal CloneRecord record;
 
-    public string Name { get; set; }
+    string name;
+    // A numbered name (see SetName) is made into a string only when someone reads it.
+    string namePrefix;
+    int nameNumber;
+
+    public string Name
+    {
+        get
+        {
+            if (namePrefix != null)
+            {
+                name = namePrefix + nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                namePrefix = null;
+            }
+            return name;
+        }
+        set
+        {
+            name = value;
+            namePrefix = null;
+        }
+    }
+
+    /// <summary>Names the object prefix followed by number, allocating nothing until the name is read.</summary>
+    public void SetName(string prefix, int number)
+    {
+        namePrefix = prefix ?? "";
+        nameNumber = number;
+    }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Layer 0..31 for camera culling.</summary>
     public int Layer { get; set; }

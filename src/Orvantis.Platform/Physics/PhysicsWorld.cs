@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<ColliderEntry> scratchEntries = new(16);
     int nextId = 1;
     int syncedFrame = -1;
+    /// <summary>Colliders added since the last step.</summary>
     int addedSinceOptimize;
 
     public PhysicsWorld()
@@ -107,6 +108,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             EnableAuxiliaryContactPoints = false,
             Gravity = J(Gravity),
         };
+        world.DynamicTree.Filter = NeverPairs;
         return world;
     }
 
@@ -461,12 +463,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         world.Gravity = J(Gravity);
         SyncPoses();
         PrepareBodies(dt);
-        if (addedSinceOptimize > 256)
-        {
-            // Many colliders went in at once (a scene build): regroup the tree so queries stay cheap.
-            addedSinceOptimize = 0;
-            world.DynamicTree.Optimize(2, 1f, false);
-        }
+        // Many colliders went in at once (a scene build): regroup the tree so queries stay cheap. Copies
+        // spawned over time are placed well enough as they come, and regrouping for them is a spike.
+        if (addedSinceOptimize > 256) world.DynamicTree.Optimize(2, 1f, false);
+        addedSinceOptimize = 0;
         world.Step(dt, false);
         WriteBack();
         // Entries out before this detection have no pairs left once it and the delivery are done.
@@ -623,6 +623,22 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Jitter asks this before it solves a pair: triggers and colliders on their way out never push.</summary>
+    /// <summary>
+    /// Keeps pairs that can never report out of the tree's pair list, so neither Jitter nor the detection
+    /// ever looks at them: two static colliders (a road block's parts, a row of coins) and two shapes of one
+    /// body. A collider changes kind only by leaving its body and joining another, which sends its shapes
+    /// through the tree again.
+    /// </summary>
+    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> NeverPairs = (pa, pb) =>
+    {
+        if (pa is not IOwnedShape oa || pb is not IOwnedShape ob) return World.DefaultDynamicTreeFilter(pa, pb);
+        var a = oa.Owner;
+        var b = ob.Owner;
+        if (a == null || b == null) return World.DefaultDynamicTreeFilter(pa, pb);
+        if (a == b || (a.Body != null && a.Body == b.Body)) return false;
+        return !(a.Kind == BodyKind.Static && b.Kind == BodyKind.Static);
+    };
+
     sealed class PushFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -83,11 +83,58 @@ public enum TextAlignment { Left, Center, Right }
 public sealed class TextLabel : Renderer
 {
     string text = "";
+    // Text set from characters lives here until someone asks for it as a string, so a counter that
+    // changes every few frames allocates nothing. A copy of the label gets a buffer of its own.
+    char[] chars = Array.Empty<char>();
+    int length = -1;
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get
+        {
+            if (length >= 0)
+            {
+                text = new string(chars, 0, length);
+                length = -1;
+            }
+            return text;
+        }
+        set
+        {
+            text = value ?? "";
+            length = -1;
+        }
+    }
+
+    /// <summary>What the label shows, without making a string of it.</summary>
+    public ReadOnlySpan<char> Characters => length >= 0 ? chars.AsSpan(0, length) : text.AsSpan();
+
+    /// <summary>Shows these characters; nothing is allocated once the buffer is large enough.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length)];
+        value.CopyTo(chars);
+        length = value.Length;
+    }
+
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        base.OnCloned(original, map);
+        chars = chars.Length == 0 ? chars : (char[])chars.Clone();
+    }
+
+    /// <summary>Shows a whole number in the invariant culture (format as for int.ToString) followed by a suffix.</summary>
+    public void SetNumber(int value, string format = null, string suffix = null)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (!value.TryFormat(buffer, out int n, format, System.Globalization.CultureInfo.InvariantCulture)
+            || (suffix != null && !suffix.AsSpan().TryCopyTo(buffer[n..])))
+        {
+            Text = value.ToString(format, System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            return;
+        }
+        SetText(buffer[..(n + (suffix?.Length ?? 0))]);
     }
 
     /// <summary>Height of one line in local units.</summary>
@@ -104,7 +151,7 @@ public sealed class TextLabel : Renderer
         {
             int lines = 1;
             int longest = 0, run = 0;
-            foreach (var ch in text)
+            foreach (var ch in Characters)
             {
                 if (ch == '\n') { lines++; run = 0; continue; }
                 if (++run > longest) longest = run;

@@ -1,5 +1,4 @@
 using Orvantis.Shared;
-using System.Globalization;
 using Orvantis.Platform;
 using Orvantis.Run;
 
@@ -52,11 +51,8 @@ public class NitrousIndicator : Behaviour
             playerBIKEControl.isDoubleSpeed = 1f;
         }
         int shown = MathX.RoundToInt(NitrousCount);
-        if (countDown == null || (shown == lastShown && countDown.Text.Length > 0)) return;
+        if (countDown == null || (shown == lastShown && !countDown.Characters.IsEmpty)) return;
         lastShown = shown;
-        countDown.Text = Format(NitrousCount);
+        countDown.SetNumber(shown, "D3");
     }
-
-    /// <summary>The reserve as the label shows it: rounded half to even, at least three digits.</summary>
-    public static string Format(float count) => MathX.RoundToInt(count).ToString("D3", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvantis.Platform;
 using Orvantis.Run;
 
@@ -17,7 +16,7 @@ public class TimeIndicator : Behaviour
         int shown = Seconds(playerBIKEControl.timeToCompleteLevels);
         if (shown == lastShown) return;
         lastShown = shown;
-        time.Text = shown.ToString(CultureInfo.InvariantCulture);
+        time.SetNumber(shown);
     }
 
     /// <summary>Rounded half to even; the last frame of a timed run (just below zero) shows 0, not -0.</summary>

@@ -171,12 +171,12 @@ public class GamePlayController : Behaviour
         if (coinsText != null && shownCoins != collectedCoinsCounts)
         {
             shownCoins = collectedCoinsCounts;
-            coinsText.Text = collectedCoinsCounts.ToString("D3", CultureInfo.InvariantCulture);
+            coinsText.SetNumber(collectedCoinsCounts, "D3");
         }
         if (distanceText != null && shownDistance != distanceTravelled)
         {
             shownDistance = distanceTravelled;
-            distanceText.Text = distanceTravelled.ToString(CultureInfo.InvariantCulture) + " m";
+            distanceText.SetNumber(distanceTravelled, suffix: " m");
         }
         distanceTravelled = MathX.RoundToInt((playerBIKEControl.thisPosition.Z + DistanceOrigin) / 10f);
     }

@@ -1,5 +1,4 @@
 using Orvantis.Shared;
-using System.Globalization;
 using Orvantis.Platform;
 
 namespace Orvantis.Run;
@@ -31,7 +30,7 @@ public class RoadGenerator : Behaviour
             Log.Write("RoadGenerator on " + Name + ": no other road block");
             return;
         }
-        otherRoadBlock.Name = "road" + roadBlockCount.ToString(CultureInfo.InvariantCulture);
+        otherRoadBlock.SetName("road", roadBlockCount);
         roadBlockCount += 1;
         otherRoadBlock.Transform.Translate(new System.Numerics.Vector3(0f, 0f, BlockDistance), Space.Self);
         justOnce = true;

@@ -21,7 +21,8 @@ public static class StoredKeys
         for (int rider = 1; rider <= 5; rider++) Prefs.LimitInt(BIKESelection.OwnershipKey(rider), 0, 1);
         // The tutorial counts its first five showings and stops counting there.
         Prefs.LimitInt(TiltTuto.Key, 0, TiltTuto.ShownRuns);
-        Prefs.LimitInt("LevelOpen", 0, 10);
+        // The last level's success writes 11; the level selection reads it as 10.
+        Prefs.LimitInt("LevelOpen", 0, 11);
         Prefs.LimitInt("myCash", 0, int.MaxValue);
         Prefs.LimitInt("choice", 0, 1);
         Prefs.LimitInt("number", 0, int.MaxValue);

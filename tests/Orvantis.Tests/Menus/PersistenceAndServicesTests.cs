@@ -42,7 +42,7 @@ public sealed class PersistenceAndServicesTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["TotalCoins"] = 0, ["NitrousCount"] = 100, ["MagnetCount"] = 4, ["isBIKE1Purchased"] = 1, ["isBIKE2Purchased"] = 1,
-            ["LevelOpen"] = 10, ["myCash"] = 0, ["tiltPlayTimes"] = 5, ["choice"] = 1, ["number"] = 0, ["unknown"] = -9,
+            ["LevelOpen"] = 11, ["myCash"] = 0, ["tiltPlayTimes"] = 5, ["choice"] = 1, ["number"] = 0, ["unknown"] = -9,
         };
         foreach (var (key, value) in expected) Assert.True(value == Prefs.GetInt(key), key + " is " + Prefs.GetInt(key));
         Assert.Equal(0f, Prefs.GetFloat("BestDistance"));

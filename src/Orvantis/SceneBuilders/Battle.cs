@@ -15,35 +15,10 @@ public static class Battle
 {
     // ---- the hero ----
 
+    /// <summary>The hero whose on-foot view also hands the camera over to the tank or the helicopter.</summary>
     public static SceneObject Hero(Vector3 at, Vector3 lookAt, out SceneObject body, out SceneObject view)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player" };
-        hero.Transform.Position = at;
-        hero.Transform.LookAt(new Vector3(lookAt.X, at.Y, lookAt.Z));
-        var cc = hero.AddComponent<CharacterController>();
-        cc.Radius = 0.4f;
-        cc.Height = 1.8f;
-        cc.Center = new Vector3(0f, 0.92f, 0f);
-        hero.AddComponent<AudioSource>();
-
-        body = new SceneObject("HeroBody", hero);
-        MissionArt.BuildFigure(body, MissionArt.Hero);
-        var anim = body.AddComponent<Animation>();
-        anim.PlayAutomatically = false;
-        anim.AddClip(MissionArt.Idle("idle", guard: false));
-        anim.AddClip(MissionArt.Walk());
-        anim.AddClip(MissionArt.Punch());
-        anim.AddClip(MissionArt.Hit());
-        anim.AddClip(MissionArt.Death());
-
-        var walk = hero.AddComponent<HeroControl>();
-        walk.body = body;
-        walk.model = anim;
-        walk.swing = MissionSounds.Swing;
-        walk.impact = MissionSounds.Punch;
-
-        view = new SceneObject("HeroView", hero) { Tag = "maincamera2" };
-        view.AddComponent<FollowView>();
+        var hero = MissionHero.Build(at, lookAt, out body, out view);
         view.AddComponent<ViewRelay>();
         return hero;
     }

@@ -213,37 +213,8 @@ public static class Level1
 
     // ---- the player ----
 
-    internal static SceneObject Hero(out SceneObject body, out SceneObject view)
-    {
-        var hero = new SceneObject("Hero") { Tag = "Player" };
-        hero.Transform.Position = HeroStart;
-        hero.Transform.LookAt(CarStart + new Vector3(2.6f, 0f, 0f));
-        var cc = hero.AddComponent<CharacterController>();
-        cc.Radius = 0.4f;
-        cc.Height = 1.8f;
-        cc.Center = new Vector3(0f, 0.92f, 0f);
-        hero.AddComponent<AudioSource>();
-
-        body = new SceneObject("HeroBody", hero);
-        MissionArt.BuildFigure(body, MissionArt.Hero);
-        var anim = body.AddComponent<Animation>();
-        anim.PlayAutomatically = false;
-        anim.AddClip(MissionArt.Idle("idle", guard: false));
-        anim.AddClip(MissionArt.Walk());
-        anim.AddClip(MissionArt.Punch());
-        anim.AddClip(MissionArt.Hit());
-        anim.AddClip(MissionArt.Death());
-
-        var walk = hero.AddComponent<HeroControl>();
-        walk.body = body;
-        walk.model = anim;
-        walk.swing = MissionSounds.Swing;
-        walk.impact = MissionSounds.Punch;
-
-        view = new SceneObject("HeroView", hero) { Tag = "maincamera2" };
-        view.AddComponent<FollowView>();
-        return hero;
-    }
+    internal static SceneObject Hero(out SceneObject body, out SceneObject view) =>
+        MissionHero.Build(HeroStart, CarStart + new Vector3(2.6f, 0f, 0f), out body, out view);
 
     internal static SceneObject PlayerCar(out SceneObject view)
     {

@@ -65,7 +65,7 @@ public static class Level10
         var bike = Level5.PlayerBike(out var bikeView, out _, out var bikeModel, out var rider, out var parked);
         bike.Transform.Position = BikeStart + new Vector3(0f, 0.05f, 0f);
         Level1.Trigger("Cubebike", BikeStart + new Vector3(1.8f, 1f, 0f), new Vector3(1.6f, 2f, 2.6f));
-        var hero = Level9.Hero(HeroStart, CarStart + new Vector3(2.6f, 0f, 0f), out var heroBody, out var heroView);
+        var hero = MissionHero.Build(HeroStart, CarStart + new Vector3(2.6f, 0f, 0f), out var heroBody, out var heroView);
         var traffic = Traffic();
         People();
 

@@ -290,30 +290,7 @@ public static class Level7
 
     static SceneObject Hero(MissionLevelParts parts, out SceneObject body)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player" };
-        hero.Transform.Position = Doorstep;
-        hero.Transform.LookAt(StallAt);
-        var cc = hero.AddComponent<CharacterController>();
-        cc.Radius = 0.4f;
-        cc.Height = 1.8f;
-        cc.Center = new Vector3(0f, 0.92f, 0f);
-        hero.AddComponent<AudioSource>();
-
-        body = new SceneObject("HeroBody", hero);
-        MissionArt.BuildFigure(body, MissionArt.Courier);
-        var anim = body.AddComponent<Animation>();
-        anim.PlayAutomatically = false;
-        anim.AddClip(MissionArt.Idle("idle", guard: false));
-        anim.AddClip(MissionArt.Walk());
-        anim.AddClip(MissionArt.Punch());
-        anim.AddClip(MissionArt.Hit());
-        anim.AddClip(MissionArt.Death());
-
-        var walk = hero.AddComponent<HeroControl>();
-        walk.body = body;
-        walk.model = anim;
-        walk.swing = MissionSounds.Swing;
-        walk.impact = MissionSounds.Punch;
+        var hero = MissionHero.Build(Doorstep, StallAt, MissionArt.Courier, out body);
 
         var director = hero.AddComponent<CollisionDetection>();
         director.controls = parts.Controllers;

@@ -52,7 +52,7 @@ public static class Level9
         Scenery();
         var axe = Pickup("Cylinder", AxeAt, MissionArt.Axe);
         var rod = Pickup("rodCylinder", RodAt, MissionArt.Rod);
-        var hero = Hero(HeroStart, AxeAt, out var heroBody, out var heroView);
+        var hero = MissionHero.Build(HeroStart, AxeAt, out var heroBody, out var heroView);
 
         var animals = new SceneObject[Animals.Length];
         for (int i = 0; i < Animals.Length; i++)
@@ -263,41 +263,6 @@ public static class Level9
         flame.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         o.SetActive(false);
         return o;
-    }
-
-    // ---- the hero ----
-
-    /// <summary>The on-foot hero at a start, facing a point, with its body, clips and on-foot view.</summary>
-    public static SceneObject Hero(Vector3 start, Vector3 facing, out SceneObject body, out SceneObject view)
-    {
-        var hero = new SceneObject("Hero") { Tag = "Player" };
-        hero.Transform.Position = start;
-        hero.Transform.LookAt(new Vector3(facing.X, start.Y, facing.Z));
-        var cc = hero.AddComponent<CharacterController>();
-        cc.Radius = 0.4f;
-        cc.Height = 1.8f;
-        cc.Center = new Vector3(0f, 0.92f, 0f);
-        hero.AddComponent<AudioSource>();
-
-        body = new SceneObject("HeroBody", hero);
-        MissionArt.BuildFigure(body, MissionArt.Hero);
-        var anim = body.AddComponent<Animation>();
-        anim.PlayAutomatically = false;
-        anim.AddClip(MissionArt.Idle("idle", guard: false));
-        anim.AddClip(MissionArt.Walk());
-        anim.AddClip(MissionArt.Punch());
-        anim.AddClip(MissionArt.Hit());
-        anim.AddClip(MissionArt.Death());
-
-        var walk = hero.AddComponent<HeroControl>();
-        walk.body = body;
-        walk.model = anim;
-        walk.swing = MissionSounds.Swing;
-        walk.impact = MissionSounds.Punch;
-
-        view = new SceneObject("HeroView", hero) { Tag = "maincamera2" };
-        view.AddComponent<FollowView>();
-        return hero;
     }
 
     // ---- the animals ----

@@ -137,17 +137,6 @@ static class Level5Pilot
             MissionInput.SetButton(MissionAction.Punch, false);
             return;
         }
-        var t = hero.Transform;
-        var to = fighter.Transform.Position - t.Position;
-        to.Y = 0;
-        float d = to.Length();
-        float turn = Level1Pilot.TurnToward(t, fighter.Transform.Position, 20f);
-        bool engaged = director.enemy == fighter;
-        // Walk into it to wake it, then stand and punch.
-        float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
-        MissionInput.SetJoystick(new Vector2(turn, forward));
-        bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;
-        MissionInput.SetButton(MissionAction.Punch, swing);
-        punchDown = swing;
+        Level1Pilot.Punch(hero.Transform, fighter, director.enemy == fighter, ref punchDown);
     }
 }

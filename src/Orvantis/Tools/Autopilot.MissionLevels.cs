@@ -179,13 +179,19 @@ static class Level1Pilot
             MissionInput.SetJoystick(Vector2.Zero);
             return;
         }
-        var t = hero.Transform;
+        Punch(hero.Transform, fighter, director.enemy == fighter, ref punchDown);
+    }
+
+    /// <summary>
+    /// Walks the hero into a fighter to wake it, then, once it is engaged, stands and punches;
+    /// <paramref name="punchDown"/> keeps each swing one press.
+    /// </summary>
+    public static void Punch(Transform t, SceneObject fighter, bool engaged, ref bool punchDown)
+    {
         var to = fighter.Transform.Position - t.Position;
         to.Y = 0;
         float d = to.Length();
         float turn = TurnToward(t, fighter.Transform.Position, 20f);
-        bool engaged = director.enemy == fighter;
-        // Walk into it to wake it, then stand and punch.
         float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
         MissionInput.SetJoystick(new Vector2(turn, forward));
         bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;

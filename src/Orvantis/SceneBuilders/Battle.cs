@@ -26,19 +26,8 @@ public static class Battle
     /// <summary>The hero's director with the level's HUD: lives, cash, the on-foot controls.</summary>
     public static CollisionDetection Director(SceneObject hero, SceneObject body, SceneObject view, MissionLevelParts parts)
     {
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
-        director.dragon = body;
-        director.character = body;
-        director.characterparent = body;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
+        var director = MissionHero.Director(hero, body, parts);
         director.maincamera2 = view;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
         return director;
     }
 

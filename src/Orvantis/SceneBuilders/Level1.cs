@@ -48,24 +48,13 @@ public static class Level1
         Pit();
 
         // ---- the hero's director ----
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
+        var director = MissionHero.Director(hero, heroBody, parts);
         director.car = car;
-        director.dragon = heroBody;
-        director.character = heroBody;
-        director.characterparent = heroBody;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
         director.cartiltcontrolbuton = parts.CarPedals;
         director.cartiltcamera = carView;
         director.maincamera2 = heroView;
         director.cube22 = cube22;
         director.arrow = beacon;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
         director.speed = 2f;
         parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
 

@@ -70,15 +70,8 @@ public static class Level10
         People();
 
         // ---- the hero's director: the car, then the bike, then the camp ----
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
+        var director = MissionHero.Director(hero, heroBody, parts);
         director.car = car;
-        director.dragon = heroBody;
-        director.character = heroBody;
-        director.characterparent = heroBody;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
         director.cartiltcontrolbuton = parts.CarPedals;
         director.cartiltcamera = carView;
         director.maincamera2 = heroView;
@@ -88,10 +81,6 @@ public static class Level10
         director.bikecamera = bikeView;
         director.playerbike = rider;
         director.arrowbike = bikeBeacon;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
         director.speed = 2f;
         parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
 

@@ -62,23 +62,12 @@ public static class Level5
         People();
 
         // ---- the hero's director: the bike, then the camp ----
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
-        director.dragon = heroBody;
-        director.character = heroBody;
-        director.characterparent = heroBody;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
+        var director = MissionHero.Director(hero, heroBody, parts);
         director.maincamera2 = heroView;
         director.canvas = parts.CarPedals;
         director.bikecamera = bikeView;
         director.playerbike = rider;
         director.arrowbike = beacon;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
         director.speed = 2f;
         parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
         parts.CarPedals.AddComponent<ControlStandIn>().replaced = parts.Punch;

@@ -292,18 +292,7 @@ public static class Level7
     {
         var hero = MissionHero.Build(Doorstep, StallAt, MissionArt.Courier, out body);
 
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
-        director.dragon = body;
-        director.character = body;
-        director.characterparent = body;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
+        var director = MissionHero.Director(hero, body, parts);
 
         // The stick and punch come with the hero.
         hero.AddComponent<ControlTwin>().twin = parts.OnFoot;

@@ -66,23 +66,12 @@ public static class Level9
         var rodInHand = Held(heroBody, "Model/Hips/Torso/ArmL", "rodInHand", MissionArt.Rod);
 
         // ---- the hero's director ----
-        var director = hero.AddComponent<CollisionDetection>();
-        director.controls = parts.Controllers;
-        director.dragon = heroBody;
-        director.character = heroBody;
-        director.characterparent = heroBody;
-        director.joysticks = parts.OnFoot;
-        director.moveturnjoystick = parts.Stick.SceneObject;
-        director.punch = parts.Punch;
+        var director = MissionHero.Director(hero, heroBody, parts);
         director.maincamera2 = heroView;
         director.axe = axe;
         director.rod = rod;
         director.fire2 = axeInHand;
         director.fire3 = rodInHand;
-        director.hitsound = MissionSounds.Punch;
-        director.hitsound2 = MissionSounds.HeroHit;
-        director.tmCash = parts.CashLabel;
-        director.playerLife = parts.Lives;
         director.speed = 2f;
 
         // ---- guidance: south to north, the elephant, the hippo, the crocodile, the rhino ----

@@ -46,4 +46,25 @@ static class MissionHero
         view.AddComponent<FollowView>();
         return hero;
     }
+
+    /// <summary>
+    /// The hero's combat director with what every level gives it: the controls, the body it shows and hides,
+    /// the on-foot stick and punch, the hit sounds, the cash label and the five lives.
+    /// </summary>
+    public static CollisionDetection Director(SceneObject hero, SceneObject body, MissionLevelParts parts)
+    {
+        var director = hero.AddComponent<CollisionDetection>();
+        director.controls = parts.Controllers;
+        director.dragon = body;
+        director.character = body;
+        director.characterparent = body;
+        director.joysticks = parts.OnFoot;
+        director.moveturnjoystick = parts.Stick.SceneObject;
+        director.punch = parts.Punch;
+        director.hitsound = MissionSounds.Punch;
+        director.hitsound2 = MissionSounds.HeroHit;
+        director.tmCash = parts.CashLabel;
+        director.playerLife = parts.Lives;
+        return director;
+    }
 }

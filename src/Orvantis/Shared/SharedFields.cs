@@ -29,7 +29,6 @@ public static class SharedFields
     [ModuleInitializer]
     internal static void Discover()
     {
-        if (entries.Count > 0) return;
         foreach (var type in typeof(SharedFields).Assembly.GetTypes())
         {
             const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;

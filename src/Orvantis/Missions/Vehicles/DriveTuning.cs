@@ -40,7 +40,7 @@ public readonly record struct DriveTuning
     public static readonly DriveTuning Car = new()
     {
         TopSpeed = 20f, ReverseSpeed = 7f, Acceleration = 9f, ReverseAcceleration = 0.6f, Braking = 22f, BrakeAbove = 0.3f,
-        Rolling = 3f, Coasting = 3f, Grip = 9f, Steering = 75f, SteerFullAt = 6f, SteerAtTop = 1f,
+        Rolling = 3f, Coasting = 3f, Grip = 9f, Steering = 75f, SteerFullAt = 6f,
         PitchBase = 0.8f, PitchRange = 0.7f,
     };
 

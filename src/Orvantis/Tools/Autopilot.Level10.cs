@@ -25,34 +25,17 @@ static class Level10Pilot
     static SceneObject hero, car, bike;
     static CollisionDetection director;
     static bool punchDown;
-    static Vector2? release;
     static readonly List<SceneObject> people = new(8);
     static readonly SceneObject[] fighters = new SceneObject[Level10.Camp.Length];
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level10")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level10", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
-        if (CollisionDetection.counterarrowcar == 0) Walk(SceneObject.Find("Cube22")?.Transform.Position ?? Level10.CarStart);
+        if (CollisionDetection.counterarrowcar == 0) LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cube22")?.Transform.Position ?? Level10.CarStart);
         else if (CollisionDetection.counterarrowcar == 1) Ride(car, car.GetComponent<CarDrive>()?.ForwardSpeed ?? 0f, Level10.CarDropOff, CarCruise);
-        else if (CollisionDetection.counterarrowbike == 0) Walk(SceneObject.Find("Cubebike")?.Transform.Position ?? Level10.BikeStart);
+        else if (CollisionDetection.counterarrowbike == 0) LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cubebike")?.Transform.Position ?? Level10.BikeStart);
         else if (CollisionDetection.counterarrowbike == 1) Ride(bike, bike.GetComponent<BikeDrive>()?.ForwardSpeed ?? 0f, Level10.BikeDropOff, BikeCruise);
         else Fight();
         return true;
@@ -60,32 +43,15 @@ static class Level10Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out director);
         car = SceneObject.Find("car");
         bike = SceneObject.Find("bike");
-        director = hero?.GetComponent<CollisionDetection>();
         punchDown = false;
-        if (dialogs == null || hero == null || car == null || bike == null || director == null) return false;
+        if (hero == null || car == null || bike == null || director == null) return false;
         people.Clear();
         foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
         for (int i = 0; i < fighters.Length; i++) fighters[i] = SceneObject.Find(Level10.Camp[i].Name);
         return true;
-    }
-
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
-    }
-
-    static void Walk(Vector3 goal)
-    {
-        var t = hero.Transform;
-        float turn = Level1Pilot.TurnToward(t, goal, 25f);
-        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
     }
 
     /// <summary>Into the east lane and up it to the drop-off, slowing near it and stopping for anyone ahead.</summary>
@@ -93,7 +59,7 @@ static class Level10Pilot
     {
         var t = vehicle.Transform;
         var goal = new Vector3(Lane, 0f, MathF.Min(t.Position.Z + 12f, dropOff.Z));
-        float steer = Level1Pilot.TurnToward(t, goal, 25f);
+        float steer = LevelPilot.TurnToward(t, goal, 25f);
         float left = dropOff.Z - t.Position.Z;
         float wanted = left < 25f ? 6f : cruise;
         if (PersonAhead(t)) wanted = 0f;
@@ -117,17 +83,7 @@ static class Level10Pilot
 
     static void Fight()
     {
-        SceneObject fighter = null;
-        for (int i = 0; i < fighters.Length; i++)
-        {
-            var f = fighters[i];
-            var box = f?.GetComponent<BoxCollider>();
-            if (f != null && !f.IsDestroyed && box != null && box.Enabled)
-            {
-                fighter = f;
-                break;
-            }
-        }
+        var fighter = LevelPilot.FirstStanding(fighters);
         if (fighter == null)
         {
             MissionInput.SetJoystick(Vector2.Zero);

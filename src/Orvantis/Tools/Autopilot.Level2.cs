@@ -25,17 +25,12 @@ static class Level2Pilot
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level2")
-        {
-            dialogs = null;
-            return false;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (BattlePilot.Dialogs(dialogs)) return true;
+        var go = LevelPilot.Begin("Level2", ref dialogs, Find, readResult: true);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
         if (CollisionDetection.counterarrowtank == 0)
         {
-            BattlePilot.WalkTo(hero.Transform, SceneObject.Find("Cubetank")?.Transform.Position ?? Level2.TankStart);
+            LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cubetank")?.Transform.Position ?? Level2.TankStart);
             return true;
         }
         var target = BattlePilot.FirstAlive(targets);
@@ -47,9 +42,9 @@ static class Level2Pilot
         }
         var t = tank.Transform;
         var at = target.Transform.Position;
-        float angle = BattlePilot.AngleTo(t, at);
+        float angle = LevelPilot.AngleTo(t, at);
         float d = BattlePilot.FlatDistance(t.Position, at);
-        float turn = BattlePilot.TurnToward(t, at, 15f);
+        float turn = LevelPilot.TurnToward(t, at, 15f);
         float forward = d > FiringRange && MathF.Abs(angle) < 25f ? 1f : 0f;
         MissionInput.SetJoystick(new Vector2(MathF.Abs(angle) < 1.5f ? 0f : turn, forward));
         BattlePilot.Fire(gun, d < FiringRange + 10f && MathF.Abs(angle) < 6f);
@@ -58,12 +53,11 @@ static class Level2Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out _);
         tank = SceneObject.Find("playerTank");
         gun = tank?.GetComponent<Launcher>();
         targets = new[] { SceneObject.Find("tank1"), SceneObject.Find("tank2") };
         BattlePilot.Reset();
-        return dialogs != null && hero != null && tank != null;
+        return hero != null && tank != null;
     }
 }

@@ -27,17 +27,12 @@ static class Level3Pilot
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level3")
-        {
-            dialogs = null;
-            return false;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (BattlePilot.Dialogs(dialogs)) return true;
+        var go = LevelPilot.Begin("Level3", ref dialogs, Find, readResult: true);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
         if (CollisionDetection.counterarrowheli == 0)
         {
-            BattlePilot.WalkTo(hero.Transform, SceneObject.Find("Cubeheli")?.Transform.Position ?? Level3.HeliStart);
+            LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cubeheli")?.Transform.Position ?? Level3.HeliStart);
             return true;
         }
         var t = heli.Transform;
@@ -52,9 +47,9 @@ static class Level3Pilot
             return true;
         }
         var at = target.Transform.Position;
-        float angle = BattlePilot.AngleTo(t, at);
+        float angle = LevelPilot.AngleTo(t, at);
         float d = BattlePilot.FlatDistance(t.Position, at);
-        float turn = BattlePilot.TurnToward(t, at, 20f);
+        float turn = LevelPilot.TurnToward(t, at, 20f);
         float forward = MathF.Abs(angle) > 30f ? 0f : d > RocketRange ? 1f : d < RocketRange - 12f ? -0.5f : 0f;
         MissionInput.SetJoystick(new Vector2(MathF.Abs(angle) < 2f ? 0f : turn, forward));
         BattlePilot.Fire(gun, d < RocketRange + 10f && MathF.Abs(angle) < 8f);
@@ -63,12 +58,11 @@ static class Level3Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out _);
         heli = SceneObject.Find("helicopter");
         gun = heli?.GetComponent<Launcher>();
         targets = new[] { SceneObject.Find("tank1"), SceneObject.Find("tank2"), SceneObject.Find("fighterPost") };
         BattlePilot.Reset();
-        return dialogs != null && hero != null && heli != null;
+        return hero != null && heli != null;
     }
 }

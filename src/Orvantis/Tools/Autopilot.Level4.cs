@@ -24,29 +24,12 @@ static class Level4Pilot
     static TimeController clock;
     static CarrierFlight carrier;
     static bool switchDown, fireDown;
-    static Vector2? release;
     static readonly SceneObject[] targets = new SceneObject[Level4.Targets.Length];
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level4")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level4", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
         if (!clock.Enabled) return true;
 
         if (switchDown)
@@ -67,20 +50,11 @@ static class Level4Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
         clock = dialogs?.GetComponent<TimeController>();
         carrier = SceneObject.Find("fighter")?.GetComponent<CarrierFlight>();
         switchDown = fireDown = false;
-        if (dialogs == null || clock == null || carrier == null) return false;
+        if (clock == null || carrier == null) return false;
         for (int i = 0; i < targets.Length; i++) targets[i] = SceneObject.Find(Level4.Targets[i]);
-        return true;
-    }
-
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
         return true;
     }
 
@@ -103,7 +77,7 @@ static class Level4Pilot
         var to = target.Transform.Position - t.Position;
         to.Y = 0;
         float d = to.Length();
-        float turn = Level1Pilot.TurnToward(t, target.Transform.Position, 30f);
+        float turn = LevelPilot.TurnToward(t, target.Transform.Position, 30f);
         float forward = d > StandOff + 4f ? (MathF.Abs(turn) < 0.5f ? 1f : 0.3f) : d < StandOff - 8f ? -0.6f : 0f;
         MissionInput.SetJoystick(new Vector2(turn, forward));
         bool shoot = MathF.Abs(turn) < 0.25f && d < StandOff + 20f && !fireDown;

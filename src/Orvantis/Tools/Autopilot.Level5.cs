@@ -24,34 +24,17 @@ static class Level5Pilot
     static SceneObject hero, bike;
     static CollisionDetection director;
     static bool punchDown;
-    static Vector2? release;
     static readonly List<SceneObject> people = new(8);
     static readonly SceneObject[] fighters = new SceneObject[Level5.Camp.Length];
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level5")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level5", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
         switch (CollisionDetection.counterarrowbike)
         {
-            case 0: Walk(SceneObject.Find("Cubebike")?.Transform.Position ?? Level5.BikeStart, 0f); break;
+            case 0: LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cubebike")?.Transform.Position ?? Level5.BikeStart); break;
             case 1: Ride(); break;
             default: Fight(); break;
         }
@@ -60,35 +43,14 @@ static class Level5Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out director);
         bike = SceneObject.Find("bike");
-        director = hero?.GetComponent<CollisionDetection>();
         punchDown = false;
-        if (dialogs == null || hero == null || bike == null || director == null) return false;
+        if (hero == null || bike == null || director == null) return false;
         people.Clear();
         foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
         for (int i = 0; i < fighters.Length; i++) fighters[i] = SceneObject.Find(Level5.Camp[i].Name);
         return true;
-    }
-
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
-    }
-
-    /// <summary>Toward goal, stopping once within stopAt.</summary>
-    static void Walk(Vector3 goal, float stopAt)
-    {
-        var t = hero.Transform;
-        var to = goal - t.Position;
-        to.Y = 0;
-        float turn = Level1Pilot.TurnToward(t, goal, 25f);
-        float forward = to.Length() <= stopAt ? 0f : MathF.Abs(turn) < 0.6f ? 1f : 0.2f;
-        MissionInput.SetJoystick(new Vector2(turn, forward));
     }
 
     static void Ride()
@@ -96,7 +58,7 @@ static class Level5Pilot
         var t = bike.Transform;
         var goal = new Vector3(Level5.DropOff.X, 0f, t.Position.Z + 12f);
         if (goal.Z > Level5.DropOff.Z) goal = Level5.DropOff;
-        float steer = Level1Pilot.TurnToward(t, goal, 25f);
+        float steer = LevelPilot.TurnToward(t, goal, 25f);
         float speed = bike.GetComponent<BikeDrive>()?.ForwardSpeed ?? 0f;
         float wanted = Level5.DropOff.Z - t.Position.Z < 30f ? 8f : CruiseSpeed;
         if (PersonAhead(t)) wanted = 0f;
@@ -120,17 +82,7 @@ static class Level5Pilot
 
     static void Fight()
     {
-        SceneObject fighter = null;
-        for (int i = 0; i < fighters.Length; i++)
-        {
-            var f = fighters[i];
-            var box = f?.GetComponent<BoxCollider>();
-            if (f != null && !f.IsDestroyed && box != null && box.Enabled)
-            {
-                fighter = f;
-                break;
-            }
-        }
+        var fighter = LevelPilot.FirstStanding(fighters);
         if (fighter == null)
         {
             MissionInput.SetJoystick(Vector2.Zero);

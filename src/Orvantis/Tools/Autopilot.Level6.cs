@@ -10,54 +10,9 @@ public static partial class Autopilot
     static partial void RegisterLevel6Pilot() => Add(Level6Pilot.Step);
 }
 
-/// <summary>What the precision-level pilots share: taps on the dialogs, and following a drawn line at a set speed.</summary>
+/// <summary>What the precision-level pilots share: following a drawn line at a set speed.</summary>
 static class VehiclePilot
 {
-    static Vector2? release;
-    static GameDialogs decided;
-    static int decidedAt;
-    /// <summary>Frames a result dialog stays up before the pilot answers it, as a player would read it.</summary>
-    const int ReadFrames = 90;
-
-    /// <summary>Lets go of a tap pressed on the frame before; true while it does.</summary>
-    public static bool Releasing()
-    {
-        if (!release.HasValue) return false;
-        Input.SetPointer(false, release.Value);
-        release = null;
-        return true;
-    }
-
-    public static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
-    }
-
-    /// <summary>Next on success, Restart on failure, Resume when paused; true if it acted on a dialog.</summary>
-    public static bool Dialogs(GameDialogs dialogs)
-    {
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            if (decided != dialogs)
-            {
-                decided = dialogs;
-                decidedAt = Time.FrameCount;
-            }
-            if (Time.FrameCount - decidedAt >= ReadFrames) Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-            return true;
-        }
-        if (dialogs.IsPaused)
-        {
-            Tap("Btn_Resume");
-            return true;
-        }
-        return false;
-    }
-
     /// <summary>The line through the points, one point every metre.</summary>
     public static List<Vector3> Line(params Vector3[] points)
     {
@@ -91,23 +46,11 @@ static class VehiclePilot
             }
         }
         int goal = Math.Min(line.Count - 1, nearest + (int)MathF.Ceiling(lookAhead));
-        float steer = TurnToward(t, line[goal], 25f);
+        float steer = LevelPilot.TurnToward(t, line[goal], 25f);
         float pedal = speed < wanted - 0.3f ? 1f : speed > wanted + 0.3f ? -1f : 0f;
         if (wanted <= 0f) pedal = speed > 0.2f ? -1f : 0f;
         MissionInput.SetJoystick(new Vector2(steer, pedal));
         return nearest;
-    }
-
-    /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
-    public static float TurnToward(Transform t, Vector3 goal, float fullAt)
-    {
-        var to = goal - t.Position;
-        to.Y = 0;
-        var f = t.Forward;
-        f.Y = 0;
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return 0f;
-        float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * MathX.Rad2Deg;
-        return Math.Clamp(-angle / fullAt, -1f, 1f);
     }
 }
 
@@ -137,26 +80,8 @@ static class Level6Pilot
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level6")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (VehiclePilot.Releasing()) return true;
-        if (dialogs == null || dialogs.IsDestroyed)
-        {
-            dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-            van = SceneObject.Find("parkingVan");
-            drive = van?.GetComponent<ParkingDrive>();
-            run = van?.GetComponent<heicalcollision>();
-            index = 0;
-            if (dialogs == null || drive == null || run == null)
-            {
-                dialogs = null;
-                return false;
-            }
-        }
-        if (VehiclePilot.Dialogs(dialogs)) return true;
+        var go = LevelPilot.Begin("Level6", ref dialogs, Find, readResult: true);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
         if (!drive.Driving)
         {
             MissionInput.SetJoystick(Vector2.Zero);
@@ -167,5 +92,14 @@ static class Level6Pilot
         float wanted = t.Position.Z > Level6.GarageDoor.Z + 2f ? 0.8f : t.Position.Z > Level6.GarageDoor.Z - 8f ? 1.8f : 2.6f;
         index = VehiclePilot.Follow(Course, index, t, drive.ForwardSpeed, wanted, 3f);
         return true;
+    }
+
+    static bool Find()
+    {
+        van = SceneObject.Find("parkingVan");
+        drive = van?.GetComponent<ParkingDrive>();
+        run = van?.GetComponent<heicalcollision>();
+        index = 0;
+        return drive != null && run != null;
     }
 }

@@ -34,34 +34,10 @@ static class Level7Pilot
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level7")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (VehiclePilot.Releasing()) return true;
-        if (dialogs == null || dialogs.IsDestroyed)
-        {
-            var camera = SceneObject.FindWithTag("MainCamera");
-            dialogs = camera?.GetComponent<GameDialogs>();
-            van = SceneObject.Find("van");
-            // The hero waits hidden for the hand-over; the camera knows where to turn after it.
-            hero = camera?.GetComponent<MissionCamera>()?.groundTarget?.SceneObject;
-            drive = van?.GetComponent<ParkingDrive>();
-            index = 0;
-            if (dialogs == null || drive == null || hero == null)
-            {
-                dialogs = null;
-                return false;
-            }
-            people.Clear();
-            cars.Clear();
-            foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
-            foreach (var o in SceneObject.FindAllWithTag("cars")) cars.Add(o);
-        }
-        if (VehiclePilot.Dialogs(dialogs)) return true;
+        var go = LevelPilot.Begin("Level7", ref dialogs, Find, readResult: true);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
-        if (hero.ActiveSelf) WalkToStall();
+        if (hero.ActiveSelf) LevelPilot.WalkTo(hero.Transform, Level7.StallAt);
         else if (drive.Driving)
         {
             var t = van.Transform;
@@ -72,11 +48,19 @@ static class Level7Pilot
         return true;
     }
 
-    static void WalkToStall()
+    static bool Find()
     {
-        var goal = Level7.StallAt;
-        float turn = VehiclePilot.TurnToward(hero.Transform, goal, 25f);
-        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
+        van = SceneObject.Find("van");
+        // The hero waits hidden for the hand-over; the camera knows where to turn after it.
+        hero = dialogs.GetComponent<MissionCamera>()?.groundTarget?.SceneObject;
+        drive = van?.GetComponent<ParkingDrive>();
+        index = 0;
+        if (drive == null || hero == null) return false;
+        people.Clear();
+        cars.Clear();
+        foreach (var o in SceneObject.FindAllWithTag("person")) people.Add(o);
+        foreach (var o in SceneObject.FindAllWithTag("cars")) cars.Add(o);
+        return true;
     }
 
     /// <summary>Someone on the crossing ahead, or a car coming along the cross street the van is about to enter.</summary>

@@ -20,47 +20,21 @@ static class Level8Pilot
     static SceneObject robot;
     static collisiondetection2 director;
     static bool punchDown;
-    static Vector2? release;
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level8")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if ((dialogs == null || dialogs.IsDestroyed) && !Find()) return false;
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level8", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
         Fight();
         return true;
     }
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
         robot = SceneObject.Find("PlayerRobot");
         director = robot?.GetComponent<collisiondetection2>();
         punchDown = false;
-        return dialogs != null && robot != null && director != null;
-    }
-
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
+        return robot != null && director != null;
     }
 
     static void Fight()
@@ -76,7 +50,7 @@ static class Level8Pilot
         var to = foe.Transform.Position - t.Position;
         to.Y = 0;
         float d = to.Length();
-        float turn = TurnToward(t, foe.Transform.Position, 20f);
+        float turn = LevelPilot.TurnToward(t, foe.Transform.Position, 20f);
         bool awake = director.EnemyAlive(foe);
         // Walk into it to wake it; once it fights, close to punching range and hold there.
         float forward = awake && d < 1.9f ? 0f : MathF.Abs(turn) < 0.6f ? 1f : 0.15f;
@@ -84,17 +58,5 @@ static class Level8Pilot
         bool swing = awake && d < 2.8f && MathF.Abs(turn) < 0.5f && !punchDown;
         MissionInput.SetButton(MissionAction.Punch, swing);
         punchDown = swing;
-    }
-
-    /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
-    static float TurnToward(Transform t, Vector3 goal, float fullAt)
-    {
-        var to = goal - t.Position;
-        to.Y = 0;
-        var f = t.Forward;
-        f.Y = 0;
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return 0f;
-        float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * MathX.Rad2Deg;
-        return Math.Clamp(-angle / fullAt, -1f, 1f);
     }
 }

@@ -30,37 +30,17 @@ static class Level9Pilot
     static readonly List<SceneObject> obstacles = new(256);
     static bool punchDown;
     static bool crossing;
-    static Vector2? release;
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level9")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if (dialogs == null || dialogs.IsDestroyed)
-        {
-            if (!Find()) return false;
-        }
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level9", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
         if (axe.ActiveSelf) Go(axe.Transform.Position);
         else if (rod.ActiveSelf) Go(rod.Transform.Position);
         else
         {
-            var prey = NextPrey();
+            var prey = LevelPilot.FirstStanding(animals);
             if (prey == null) Stand();
             else Hunting(prey);
         }
@@ -69,40 +49,17 @@ static class Level9Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out director);
         axe = SceneObject.Find("Cylinder");
         rod = SceneObject.Find("rodCylinder");
-        director = hero?.GetComponent<CollisionDetection>();
         punchDown = false;
         crossing = false;
-        if (dialogs == null || hero == null || axe == null || rod == null || director == null) return false;
+        if (hero == null || axe == null || rod == null || director == null) return false;
         for (int i = 0; i < Hunt.Length; i++) animals[i] = SceneObject.Find(Hunt[i]);
         obstacles.Clear();
         foreach (var o in SceneObject.FindAll<BoxCollider>())
             if (o.SceneObject.Name is "tree" or "rock") obstacles.Add(o.SceneObject);
         return true;
-    }
-
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
-    }
-
-    /// <summary>The first animal of the hunt still standing (a dead one has its box off).</summary>
-    static SceneObject NextPrey()
-    {
-        for (int i = 0; i < animals.Length; i++)
-        {
-            var a = animals[i];
-            if (a == null || a.IsDestroyed) continue;
-            var box = a.GetComponent<BoxCollider>();
-            if (box != null && box.Enabled) return a;
-        }
-        return null;
     }
 
     static void Stand()
@@ -130,7 +87,7 @@ static class Level9Pilot
         bool awake = director.EnemyAlive(prey);
         var toward = awake ? prey.Transform.Position : goal;
         float gap = Gap(prey, at);
-        float turn = TurnToward(hero.Transform, toward, 25f);
+        float turn = LevelPilot.TurnToward(hero.Transform, toward, 25f);
         if (!awake || gap > 1.4f)
         {
             Go(toward);
@@ -165,7 +122,7 @@ static class Level9Pilot
         }
         // Along the bridge's middle line, never toward a rail.
         var aim = new Vector3(Level9.BridgeAt.X, 0f, to.Z);
-        float turn = TurnToward(hero.Transform, aim, 15f);
+        float turn = LevelPilot.TurnToward(hero.Transform, aim, 15f);
         MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.1f));
     }
 
@@ -193,8 +150,7 @@ static class Level9Pilot
                 break;
             }
         }
-        float turn = TurnToward(t, aim, 25f);
-        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
+        LevelPilot.WalkTo(t, aim);
     }
 
     /// <summary>Ground distance from the hero to the nearest point of the animal's box.</summary>
@@ -209,14 +165,4 @@ static class Level9Pilot
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
-    static float TurnToward(Transform t, Vector3 goal, float fullAt)
-    {
-        var to = Flat(goal - t.Position);
-        var f = Flat(t.Forward);
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return 0f;
-        float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * MathX.Rad2Deg;
-        return Math.Clamp(-angle / fullAt, -1f, 1f);
-    }
 }

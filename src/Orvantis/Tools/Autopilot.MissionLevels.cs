@@ -51,36 +51,16 @@ static class Level1Pilot
     static CollisionDetection director;
     static int leg;
     static bool punchDown;
-    static Vector2? release;
     static readonly List<SceneObject> obstacles = new(16);
 
     public static bool Step()
     {
-        if (Scenes.ActiveName != "Level1")
-        {
-            dialogs = null;
-            return false;
-        }
-        if (release.HasValue)
-        {
-            Input.SetPointer(false, release.Value);
-            release = null;
-            return true;
-        }
-        if (dialogs == null || dialogs.IsDestroyed)
-        {
-            if (!Find()) return false;
-        }
-        if (dialogs.LevelDecided)
-        {
-            MissionInput.Clear();
-            return Tap(dialogs.Result == GameDialogs.Outcome.Success ? "Btn_Next" : "Btn_Restart");
-        }
-        if (dialogs.IsPaused) return Tap("Btn_Resume");
+        var go = LevelPilot.Begin("Level1", ref dialogs, Find);
+        if (go != PilotTurn.Play) return go == PilotTurn.Taken;
 
         switch (CollisionDetection.counterarrowcar)
         {
-            case 0: WalkTo(SceneObject.Find("Cube22")?.Transform.Position ?? Level1.CarStart); break;
+            case 0: LevelPilot.WalkTo(hero.Transform, SceneObject.Find("Cube22")?.Transform.Position ?? Level1.CarStart); break;
             case 1: Drive(); break;
             default: Fight(); break;
         }
@@ -89,13 +69,11 @@ static class Level1Pilot
 
     static bool Find()
     {
-        dialogs = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
-        hero = SceneObject.Find("Hero");
+        hero = LevelPilot.Hero(out director);
         car = SceneObject.Find("car");
-        director = hero?.GetComponent<CollisionDetection>();
         leg = 0;
         punchDown = false;
-        if (dialogs == null || hero == null || car == null || director == null) return false;
+        if (hero == null || car == null || director == null) return false;
         ObstaclesOf("person");
         return true;
     }
@@ -107,34 +85,6 @@ static class Level1Pilot
         foreach (var o in SceneObject.FindAllWithTag("trafficCar")) obstacles.Add(o);
     }
 
-    static bool Tap(string name)
-    {
-        if (!InputScript.TryScreenPointOf(name, out var p)) return false;
-        Input.SetPointer(true, p);
-        release = p;
-        return true;
-    }
-
-    static void WalkTo(Vector3 goal)
-    {
-        var t = hero.Transform;
-        float turn = TurnToward(t, goal, 25f);
-        MissionInput.SetJoystick(new Vector2(turn, MathF.Abs(turn) < 0.6f ? 1f : 0.2f));
-    }
-
-    /// <summary>Steering in -1..1 toward goal: full lock when it lies more than fullAt degrees off the nose.</summary>
-    internal static float TurnToward(Transform t, Vector3 goal, float fullAt)
-    {
-        var to = goal - t.Position;
-        to.Y = 0;
-        var f = t.Forward;
-        f.Y = 0;
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return 0f;
-        float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * MathX.Rad2Deg;
-        // Positive angle: the goal lies to the left (counter-clockwise seen from above); turning right is +x.
-        return Math.Clamp(-angle / fullAt, -1f, 1f);
-    }
-
     static void Drive()
     {
         var t = car.Transform;
@@ -143,7 +93,7 @@ static class Level1Pilot
         if (leg < Route.Length - 1 && Vector3.Distance(flat, goal) < 4f) leg++;
         goal = Route[Math.Min(leg, Route.Length - 1)];
 
-        float steer = TurnToward(t, goal, 20f);
+        float steer = LevelPilot.TurnToward(t, goal, 20f);
         float speed = car.GetComponent<CarDrive>()?.ForwardSpeed ?? 0f;
         float wanted = leg == Route.Length - 1 ? 5f : CruiseSpeed;
         if (Blocked(t)) wanted = 0f;
@@ -191,7 +141,7 @@ static class Level1Pilot
         var to = fighter.Transform.Position - t.Position;
         to.Y = 0;
         float d = to.Length();
-        float turn = TurnToward(t, fighter.Transform.Position, 20f);
+        float turn = LevelPilot.TurnToward(t, fighter.Transform.Position, 20f);
         float forward = engaged && d < 1.7f ? 0f : MathF.Abs(turn) < 0.7f ? 1f : 0.2f;
         MissionInput.SetJoystick(new Vector2(turn, forward));
         bool swing = engaged && d < 2.2f && MathF.Abs(turn) < 0.5f && !punchDown;

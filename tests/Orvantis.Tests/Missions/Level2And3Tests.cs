@@ -81,16 +81,16 @@ public class Level2And3Tests
         MissionInput.SetJoystick(new Vector2(1f, 0f));
         PlayKit.Seconds(1f);
         float turned = MathX.WrapSigned(tank.Transform.EulerAngles.Y - yaw0);
-        Assert.InRange(turned, 20f, drive.turnRate);
+        Assert.InRange(turned, 20f, drive.tuning.Steering);
 
         var start = tank.Transform.Position;
         MissionInput.SetJoystick(new Vector2(0f, 1f));
         PlayKit.Seconds(1f);
         Assert.InRange(drive.ForwardSpeed, 1.5f, 4.5f);
         PlayKit.Seconds(3f);
-        Assert.InRange(drive.ForwardSpeed, drive.topSpeed - 0.5f, drive.topSpeed + 0.1f);
+        Assert.InRange(drive.ForwardSpeed, drive.tuning.TopSpeed - 0.5f, drive.tuning.TopSpeed + 0.1f);
         MissionInput.SetJoystick(Vector2.Zero);
-        Assert.True(Vector3.Distance(start, tank.Transform.Position) < drive.topSpeed * 4f);
+        Assert.True(Vector3.Distance(start, tank.Transform.Position) < drive.tuning.TopSpeed * 4f);
     }
 
     [Fact]

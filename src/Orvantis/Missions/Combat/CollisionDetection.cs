@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvantis.Platform;
 using Orvantis.Shared;
+using static Orvantis.Missions.CombatSteps;
 
 namespace Orvantis.Missions;
 
@@ -78,10 +79,7 @@ public class CollisionDetection : Behaviour
     [Shared] public static int count;
     [Shared] public static bool heart;
 
-    public const int Lives = 5;
-    const float Dead = 3f;
-
-    enum Group { Fighters, Elephants, Hippos, Crocodile, Rhino, CarEnemy }
+    public const int Lives = CombatSteps.Lives;
 
     AudioSource source;
     // One outcome per level: the completion routine starts once.
@@ -154,139 +152,21 @@ public class CollisionDetection : Behaviour
     void GroupStep(Group g, ref bool engaged, ref bool approach, ref bool facing, ref bool contact, ref float d,
         ref float death, ref int health, in CombatBands bands)
     {
-        if (!engaged) return;
-        if (death == Dead) engaged = false;
-        bool alive = death == 0;
-        bool carGroup = g == Group.CarEnemy;
-        var target = carGroup ? enemycar : enemy;
-        if (target == null || target.IsDestroyed) return;
-        // Every group acts on the one engaged enemy; a group left behind (the hero ran from it) would
-        // otherwise give up and let go of an enemy of another group every tick, stopping its attacks.
-        if (!carGroup && GroupOf(target.Name) != g) return;
-        var anim = target.GetComponent<Animation>();
-
-        if (approach)
-        {
-            d = Vector3.Distance(Transform.Position, target.Transform.Position);
-            if (alive && bands.Approach.Contains(d))
-            {
-                StopCoroutine("enemyattack");
-                attacktime = false;
-                anim?.Stop("idle2");
-                anim?.CrossFade("walk");
-                var goal = dragon != null ? dragon.Transform.Position : Transform.Position;
-                Face(target.Transform, goal);
-                var p = target.Transform.Position;
-                var flatGoal = new Vector3(goal.X, p.Y, goal.Z);
-                target.Transform.Position = MathX.MoveTowards(p, flatGoal, speed * Time.DeltaTime);
-            }
-            if (bands.Engage.Contains(d))
-            {
-                if (alive)
-                {
-                    engaged = facing = contact = true;
-                    anim?.Stop("walk");
-                    if (!attacktime)
-                    {
-                        anim?.Stop("idle2");
-                        StartCoroutine("enemyattack");
-                    }
-                }
-                else
-                {
-                    StopCoroutine("enemyattack");
-                    attacktime = false;
-                }
-            }
-        }
-
-        if (alive && d > bands.GiveUp && !(carGroup && car != null))
-        {
-            var walker = target.GetComponent<CharterScript>();
-            if (walker != null) walker.Enabled = true;
-            anim?.Stop("idle2");
-            anim?.CrossFade("walk");
-            if (approach || !gaveUpLogged) Log.Write("ssssssssssssssssssssssssss" + death);
-            gaveUpLogged = true;
-            approach = false;
-        }
-        else gaveUpLogged = false;
-
-        if (facing)
-        {
-            d = Vector3.Distance(Transform.Position, target.Transform.Position);
-            Face(target.Transform, Transform.Position);
-            if (TimeController.heroposition) Face(Transform, target.Transform.Position);
-        }
-
-        if (d > bands.Disengage)
-        {
-            attacktime = false;
-            contact = false;
-            facing = false;
-            if (alive) StopCoroutine("enemyattack");
-            if (!disengageLogged) Log.Write("deathcount" + death);
-            disengageLogged = true;
-        }
-        else disengageLogged = false;
-
-        if (bands.Attack.Contains(d))
-        {
-            if (!alive)
-            {
-                StopCoroutine("enemyattack");
-                attacktime = false;
-                return;
-            }
-            if (!attacktime) StartCoroutine("enemyattack");
-            contact = true;
-            HealthReaction(g, ref death, ref health, target);
-        }
+        var me = Seat();
+        if (CombatSteps.GroupStep(ref me, g, ref engaged, ref approach, ref facing, ref contact, ref d, ref death, bands, out var target))
+            HealthReaction(ref me, g, ref death, ref health, target);
     }
 
-    /// <summary>Turns about the vertical axis only, so a tall enemy never tips toward a short hero.</summary>
-    static void Face(Transform who, Vector3 goal)
+    Director Seat() => new()
     {
-        var p = who.Position;
-        var flat = new Vector3(goal.X, p.Y, goal.Z);
-        if (Vector3.DistanceSquared(flat, p) > 1e-6f) who.LookAt(flat);
-    }
+        Owner = this, Enemy = enemy, EnemyCar = enemycar, Dragon = dragon, HasCar = car != null, Speed = speed,
+        OwnGroupOnly = true,
+        AttackTime = ref attacktime, GaveUpLogged = ref gaveUpLogged, DisengageLogged = ref disengageLogged,
+        HitAnimation = ref hitanimation, HitAnimation2 = ref hitanimation2,
+    };
 
-    void HealthReaction(Group g, ref float death, ref int health, SceneObject target)
-    {
-        switch (health)
-        {
-            case 1:
-                // The segment hides once per hit, not once per frame the counter stands at 1.
-                if (!hitanimation)
-                {
-                    StartCoroutine("elehealthdelay1");
-                    StartCoroutine("afterhit");
-                    hitanimation = true;
-                }
-                break;
-            case 2:
-                if (!hitanimation2)
-                {
-                    StartCoroutine("elehealthdelay2");
-                    StartCoroutine("afterhit");
-                    hitanimation2 = true;
-                }
-                break;
-            case 3:
-                death = Dead;
-                StartCoroutine("elehealthdelay3");
-                StartCoroutine("deathanimation");
-                if (g != Group.Crocodile) StartCoroutine("enemy1afterdeathposition");
-                var box = target.GetComponent<BoxCollider>();
-                if (box != null) box.Enabled = false;
-                health = 0;
-                hitanimation = hitanimation2 = false;
-                firearea.counter++;
-                if (g is Group.Fighters or Group.CarEnemy) Log.Write("sssssssssssssssssss" + firearea.counter);
-                break;
-        }
-    }
+    void HealthReaction(ref Director me, Group g, ref float death, ref int health, SceneObject target) =>
+        CombatSteps.HealthReaction(ref me, g, ref death, ref health, target, null);
 
     // ---- punches (ours: what the Part leaves open) ----
 
@@ -308,23 +188,6 @@ public class CollisionDetection : Behaviour
             default: return false;
         }
     }
-
-    static bool Raise(bool engaged, float death, ref int health, int blow)
-    {
-        if (!engaged || death != 0) return false;
-        health = Math.Min(3, health + blow);
-        return true;
-    }
-
-    static Group GroupOf(string name) => name switch
-    {
-        "enemy1" or "enemy2" or "enemy3" or "enemy4" or "enemy5" => Group.Fighters,
-        "elephant" or "elephant2" or "elephant3" => Group.Elephants,
-        "hipo" or "hipo2" => Group.Hippos,
-        "croco" => Group.Crocodile,
-        "rihno" => Group.Rhino,
-        _ => Group.CarEnemy,
-    };
 
     /// <summary>The engaged enemy is alive and its group awake.</summary>
     public bool EnemyAlive(SceneObject target) => target != null && target == enemy && GroupOf(target.Name) switch
@@ -384,20 +247,7 @@ public class CollisionDetection : Behaviour
         return TakeLife();
     }
 
-    /// <summary>One life per landed attack, in icon order; nothing once all five are gone.</summary>
-    bool TakeLife()
-    {
-        int i = count + collisiondetection2.count;
-        if (i > Lives - 1 || !heart) return false;
-        count++;
-        // The robot levels read their lives lost from here.
-        lifedestroy.result++;
-        if (i < playerLife.Length) playerLife[i]?.SetActive(false);
-        PlayOnce(hitsound2);
-        heart = false;
-        SceneObject.FindWithTag("MainCamera")?.SendMessageUpwards("hit");
-        return true;
-    }
+    bool TakeLife() => CombatSteps.TakeLife(ref count, count + collisiondetection2.count, ref heart, playerLife, source, hitsound2);
 
     IEnumerator lvlfailed()
     {
@@ -623,45 +473,11 @@ public class CollisionDetection : Behaviour
             ref ele1, ref dis, ref enemycollide, ref movetowards);
 
     void Wake(SceneObject other, ref bool firstTouch, ref float death, ref int health,
-        ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
-    {
-        if (!firstTouch)
-        {
-            firstTouch = true;
-            death = 0;
-            health = 0;
-        }
-        WakeOnly(other, ref engaged, ref facing, ref contact, ref approach);
-    }
+        ref bool engaged, ref bool facing, ref bool contact, ref bool approach) =>
+        CombatSteps.Wake(ref enemy, other, ref firstTouch, ref death, ref health, ref engaged, ref facing, ref contact, ref approach);
 
-    void WakeOnly(SceneObject other, ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
-    {
-        engaged = facing = contact = approach = true;
-        enemy = other;
-        StopWalking(other);
-    }
+    void WakeOnly(SceneObject other, ref bool engaged, ref bool facing, ref bool contact, ref bool approach) =>
+        CombatSteps.WakeOnly(ref enemy, other, ref engaged, ref facing, ref contact, ref approach);
 
-    static void StopWalking(SceneObject other)
-    {
-        var walker = other.GetComponent<CharterScript>();
-        if (walker != null) walker.Enabled = false;
-        var anim = other.GetComponent<Animation>();
-        anim?.Stop("walk");
-        anim?.CrossFade("idle2");
-    }
-
-    // ---- helpers ----
-
-    static Animation Anim(SceneObject o) => o != null && !o.IsDestroyed ? o.GetComponent<Animation>() : null;
-
-    static void Show(SceneObject o, bool on) => o?.SetActive(on);
-
-    void PlayOnce(AudioClip clip)
-    {
-        if (source == null || clip == null) return;
-        source.Clip = clip;
-        source.PlayOneShot(clip);
-    }
-
-    static GameDialogs Dialogs() => SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+    void PlayOnce(AudioClip clip) => CombatSteps.PlayOnce(source, clip);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvantis.Platform;
 using Orvantis.Shared;
+using static Orvantis.Missions.CombatSteps;
 
 namespace Orvantis.Missions;
 
@@ -91,10 +92,6 @@ public class collisiondetection2 : Behaviour
     /// <summary>Car-mode approach band of the duel: it starts nearer than the hero's.</summary>
     public static readonly CombatBands CarEnemyBands = CombatBands.CarEnemy with { Approach = Band.From(4f, 15f) };
 
-    const float Dead = 3f;
-
-    enum Group { Fighters, Elephants, Hippos, Crocodile, Rhino, CarEnemy }
-
     AudioSource source;
     bool gaveUpLogged, disengageLogged;
     int loggedRebot = int.MinValue;
@@ -133,7 +130,7 @@ public class collisiondetection2 : Behaviour
             Log.Write("jjjjjjjjjjjjjjjjjjjjjjjj" + loggedRebot);
         }
 
-        if (CollisionDetection.count + count == CollisionDetection.Lives && !lvlfailedchecker)
+        if (CollisionDetection.count + count == Lives && !lvlfailedchecker)
         {
             StartCoroutine("lvlfailed");
             lvlfailedchecker = true;
@@ -167,140 +164,34 @@ public class collisiondetection2 : Behaviour
     void GroupStep(Group g, ref bool engaged, ref bool approach, ref bool facing, ref bool contact, ref float d,
         ref float death, ref int health, in CombatBands bands)
     {
-        if (!engaged) return;
-        if (death == Dead) engaged = false;
-        bool alive = death == 0;
-        bool carGroup = g == Group.CarEnemy;
-        var target = carGroup ? enemycar : enemy;
-        if (target == null || target.IsDestroyed) return;
-        var anim = target.GetComponent<Animation>();
+        var me = Seat();
+        if (CombatSteps.GroupStep(ref me, g, ref engaged, ref approach, ref facing, ref contact, ref d, ref death, bands, out var target))
+            HealthReaction(ref me, g, ref death, ref health, target);
+    }
 
-        if (approach)
-        {
-            d = Vector3.Distance(Transform.Position, target.Transform.Position);
-            if (alive && bands.Approach.Contains(d))
-            {
-                StopCoroutine("enemyattack");
-                attacktime = false;
-                anim?.Stop("idle2");
-                anim?.CrossFade("walk");
-                var goal = dragon != null ? dragon.Transform.Position : Transform.Position;
-                Face(target.Transform, goal);
-                var p = target.Transform.Position;
-                target.Transform.Position = MathX.MoveTowards(p, new Vector3(goal.X, p.Y, goal.Z), speed * Time.DeltaTime);
-            }
-            if (bands.Engage.Contains(d))
-            {
-                if (alive)
-                {
-                    engaged = facing = contact = true;
-                    anim?.Stop("walk");
-                    if (!attacktime)
-                    {
-                        anim?.Stop("idle2");
-                        StartCoroutine("enemyattack");
-                    }
-                }
-                else
-                {
-                    StopCoroutine("enemyattack");
-                    attacktime = false;
-                }
-            }
-        }
+    Director Seat() => new()
+    {
+        Owner = this, Enemy = enemy, EnemyCar = enemycar, Dragon = dragon, HasCar = car != null, Speed = speed,
+        OwnGroupOnly = false,
+        AttackTime = ref attacktime, GaveUpLogged = ref gaveUpLogged, DisengageLogged = ref disengageLogged,
+        HitAnimation = ref hitanimation, HitAnimation2 = ref hitanimation2,
+    };
 
-        if (alive && d > bands.GiveUp && !(carGroup && car != null))
+    void HealthReaction(ref Director me, Group g, ref float death, ref int health, SceneObject target)
+    {
+        if (health == 3)
         {
-            var walker = target.GetComponent<CharterScript>();
-            if (walker != null) walker.Enabled = true;
-            anim?.Stop("idle2");
-            anim?.CrossFade("walk");
-            if (approach || !gaveUpLogged) Log.Write("ssssssssssssssssssssssssss" + death);
-            gaveUpLogged = true;
-            approach = false;
-        }
-        else gaveUpLogged = false;
-
-        if (facing)
-        {
-            d = Vector3.Distance(Transform.Position, target.Transform.Position);
-            Face(target.Transform, Transform.Position);
-            if (TimeController.heroposition) Face(Transform, target.Transform.Position);
-        }
-
-        if (d > bands.Disengage)
-        {
+            // The kill moves `enemy` on to the next robot, which the group step then measures: without this
+            // the fallen robot's attack rounds would go on landing blows from wherever the next one stands.
+            StopCoroutine("enemyattack");
+            StopCoroutine("herohit");
+            StopCoroutine("herohit2");
             attacktime = false;
-            contact = false;
-            facing = false;
-            if (alive) StopCoroutine("enemyattack");
-            if (!disengageLogged) Log.Write("deathcount" + death);
-            disengageLogged = true;
         }
-        else disengageLogged = false;
-
-        if (bands.Attack.Contains(d))
-        {
-            if (!alive)
-            {
-                StopCoroutine("enemyattack");
-                attacktime = false;
-                return;
-            }
-            if (!attacktime) StartCoroutine("enemyattack");
-            contact = true;
-            HealthReaction(g, ref death, ref health, target);
-        }
-    }
-
-    static void Face(Transform who, Vector3 goal)
-    {
-        var p = who.Position;
-        var flat = new Vector3(goal.X, p.Y, goal.Z);
-        if (Vector3.DistanceSquared(flat, p) > 1e-6f) who.LookAt(flat);
-    }
-
-    void HealthReaction(Group g, ref float death, ref int health, SceneObject target)
-    {
-        switch (health)
-        {
-            case 1:
-                if (!hitanimation)
-                {
-                    StartCoroutine("elehealthdelay1", target);
-                    StartCoroutine("afterhit", target);
-                    hitanimation = true;
-                }
-                break;
-            case 2:
-                if (!hitanimation2)
-                {
-                    StartCoroutine("elehealthdelay2", target);
-                    StartCoroutine("afterhit", target);
-                    hitanimation2 = true;
-                }
-                break;
-            case 3:
-                death = Dead;
-                // The kill moves `enemy` on to the next robot, which the group step then measures: without this
-                // the fallen robot's attack rounds would go on landing blows from wherever the next one stands.
-                StopCoroutine("enemyattack");
-                StopCoroutine("herohit");
-                StopCoroutine("herohit2");
-                attacktime = false;
-                StartCoroutine("elehealthdelay3", target);
-                StartCoroutine("deathanimation", target);
-                if (g != Group.Crocodile) StartCoroutine("enemy1afterdeathposition");
-                var box = target.GetComponent<BoxCollider>();
-                if (box != null) box.Enabled = false;
-                health = 0;
-                hitanimation = hitanimation2 = false;
-                firearea.counter++;
-                // Every enemy of the duel is a robot: its fall is one more robot destroyed.
-                lifedestroy.eneresult++;
-                if (g is Group.Fighters or Group.CarEnemy) Log.Write("sssssssssssssssssss" + firearea.counter);
-                break;
-        }
+        // The reactions act on the robot they were started for.
+        if (CombatSteps.HealthReaction(ref me, g, ref death, ref health, target, target))
+            // Every enemy of the duel is a robot: its fall is one more robot destroyed.
+            lifedestroy.eneresult++;
     }
 
     // ---- punches ----
@@ -323,23 +214,6 @@ public class collisiondetection2 : Behaviour
             default: return false;
         }
     }
-
-    static bool Raise(bool engaged, float death, ref int health, int blow)
-    {
-        if (!engaged || death != 0) return false;
-        health = Math.Min(3, health + blow);
-        return true;
-    }
-
-    static Group GroupOf(string name) => name switch
-    {
-        "enemy1" or "enemy2" or "enemy3" or "enemy4" or "enemy5" => Group.Fighters,
-        "elephant" or "elephant2" or "elephant3" => Group.Elephants,
-        "hipo" or "hipo2" => Group.Hippos,
-        "croco" => Group.Crocodile,
-        "rihno" => Group.Rhino,
-        _ => Group.CarEnemy,
-    };
 
     /// <summary>The engaged enemy is alive and its group awake.</summary>
     public bool EnemyAlive(SceneObject target) => target != null && target == enemy && GroupOf(target.Name) switch
@@ -400,19 +274,7 @@ public class collisiondetection2 : Behaviour
         if (TakeLife()) character?.GetComponent<RigidBody>()?.AddForce(HitPush);
     }
 
-    /// <summary>One life per landed attack, in icon order, counted over both directors; nothing once all five are gone.</summary>
-    bool TakeLife()
-    {
-        int i = CollisionDetection.count + count;
-        if (i > CollisionDetection.Lives - 1 || !heart) return false;
-        count++;
-        lifedestroy.result++;
-        if (i < playerLife.Length) playerLife[i]?.SetActive(false);
-        PlayOnce(hitsound2);
-        heart = false;
-        SceneObject.FindWithTag("MainCamera")?.SendMessageUpwards("hit");
-        return true;
-    }
+    bool TakeLife() => CombatSteps.TakeLife(ref count, CollisionDetection.count + count, ref heart, playerLife, source, hitsound2);
 
     IEnumerator lvlfailed()
     {
@@ -636,45 +498,11 @@ public class collisiondetection2 : Behaviour
             ref ele1, ref dis, ref enemycollide, ref movetowards);
 
     void Wake(SceneObject other, ref bool firstTouch, ref float death, ref int health,
-        ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
-    {
-        if (!firstTouch)
-        {
-            firstTouch = true;
-            death = 0;
-            health = 0;
-        }
-        WakeOnly(other, ref engaged, ref facing, ref contact, ref approach);
-    }
+        ref bool engaged, ref bool facing, ref bool contact, ref bool approach) =>
+        CombatSteps.Wake(ref enemy, other, ref firstTouch, ref death, ref health, ref engaged, ref facing, ref contact, ref approach);
 
-    void WakeOnly(SceneObject other, ref bool engaged, ref bool facing, ref bool contact, ref bool approach)
-    {
-        engaged = facing = contact = approach = true;
-        enemy = other;
-        StopWalking(other);
-    }
+    void WakeOnly(SceneObject other, ref bool engaged, ref bool facing, ref bool contact, ref bool approach) =>
+        CombatSteps.WakeOnly(ref enemy, other, ref engaged, ref facing, ref contact, ref approach);
 
-    static void StopWalking(SceneObject other)
-    {
-        var walker = other.GetComponent<CharterScript>();
-        if (walker != null) walker.Enabled = false;
-        var anim = other.GetComponent<Animation>();
-        anim?.Stop("walk");
-        anim?.CrossFade("idle2");
-    }
-
-    // ---- helpers ----
-
-    static Animation Anim(SceneObject o) => o != null && !o.IsDestroyed ? o.GetComponent<Animation>() : null;
-
-    static void Show(SceneObject o, bool on) => o?.SetActive(on);
-
-    void PlayOnce(AudioClip clip)
-    {
-        if (source == null || clip == null) return;
-        source.Clip = clip;
-        source.PlayOneShot(clip);
-    }
-
-    static GameDialogs Dialogs() => SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
+    void PlayOnce(AudioClip clip) => CombatSteps.PlayOnce(source, clip);
 }

@@ -10,109 +10,54 @@ namespace Orvantis.Missions;
 /// </summary>
 public class BikeDrive : Behaviour
 {
-    public float topSpeed = 30f;
-    public float reverseSpeed = 4f;
-    public float acceleration = 13f;
-    public float braking = 30f;
-    public float rolling = 4f;
-    public float grip = 12f;
-    /// <summary>Degrees a second at full lock once the bike is moving.</summary>
-    public float steering = 85f;
-    public float steerFullAt = 4f;
-    /// <summary>Steering eases off toward top speed, so the bike stays in its lane at speed.</summary>
-    public float steerAtTop = 0.55f;
-    /// <summary>The model that leans, and how far at full lock and speed.</summary>
+    public DriveTuning tuning = DriveTuning.Bike;
+    /// <summary>The model that leans.</summary>
     public Transform lean;
-    public float maxLean = 26f;
-    public float leanRate = 7f;
-
     public AudioClip engine;
     public Transform[] wheels = Array.Empty<Transform>();
     public float wheelRadius = 0.34f;
 
-    RigidBody body;
-    AudioSource voice;
+    readonly VehicleDrive drive = new();
     float leanAngle;
     float steer;
 
     /// <summary>Signed speed along the bike's nose, units a second.</summary>
-    public float ForwardSpeed { get; private set; }
+    public float ForwardSpeed => drive.ForwardSpeed;
 
-    public bool Riding => CollisionDetection.counterarrowbike == 1 && body != null && !body.IsKinematic;
+    public bool Riding => CollisionDetection.counterarrowbike == 1 && drive.Free;
 
-    protected override void Start()
-    {
-        body = GetComponent<RigidBody>();
-        voice = GetComponent<AudioSource>();
-        if (voice != null && engine != null)
-        {
-            voice.Clip = engine;
-            voice.Loop = true;
-        }
-    }
+    protected override void Start() => drive.SetUp(this, GetComponent<AudioSource>(), engine);
 
     protected override void FixedUpdate()
     {
-        if (body == null || body.IsKinematic) return;
+        if (!drive.Free) return;
         float dt = Time.FixedDeltaTime;
-        var fwd = Flat(Transform.Forward);
-        var v = body.Velocity;
-        float along = Vector3.Dot(v, fwd);
-        var side = new Vector3(v.X, 0f, v.Z) - fwd * along;
-
-        var input = Riding ? MissionInput.Move : Vector2.Zero;
-        along = Riding ? Throttle(along, input.Y, dt) : MathX.MoveTowards(along, 0f, braking * 0.5f * dt);
-        side *= MathF.Exp(-grip * dt);
+        float along = drive.Begin(Transform);
+        bool riding = Riding;
+        var input = riding ? MissionInput.Move : Vector2.Zero;
+        along = VehicleDrive.Pedals(tuning, along, riding, input.Y, dt);
 
         float speed = MathF.Abs(along);
-        float bite = Math.Clamp(speed / steerFullAt, 0f, 1f) * (1f - (1f - steerAtTop) * Math.Clamp(speed / topSpeed, 0f, 1f));
-        steer = input.X * bite;
-        float yaw = steer * steering * MathX.Deg2Rad * MathF.Sign(along);
-        body.AngularVelocity = new Vector3(0f, yaw, 0f);
-        body.Velocity = fwd * along + side + new Vector3(0f, v.Y, 0f);
-        ForwardSpeed = along;
-    }
-
-    float Throttle(float along, float pedal, float dt)
-    {
-        if (pedal > 0.05f)
-        {
-            if (along < -0.3f) return MathX.MoveTowards(along, 0f, braking * pedal * dt);
-            return MathX.MoveTowards(along, topSpeed, acceleration * pedal * dt);
-        }
-        if (pedal < -0.05f)
-        {
-            if (along > 0.3f) return MathX.MoveTowards(along, 0f, braking * -pedal * dt);
-            return MathX.MoveTowards(along, -reverseSpeed, acceleration * 0.5f * -pedal * dt);
-        }
-        return MathX.MoveTowards(along, 0f, rolling * dt);
+        float bite = Math.Clamp(speed / tuning.SteerFullAt, 0f, 1f)
+            * (1f - (1f - tuning.SteerAtTop) * Math.Clamp(speed / tuning.TopSpeed, 0f, 1f));
+        steer = VehicleDrive.Steer(input) * bite;
+        float yaw = steer * tuning.Steering * MathX.Deg2Rad * MathF.Sign(along);
+        drive.Finish(along, VehicleDrive.SlipKept(tuning, dt), yaw);
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        float spin = ForwardSpeed / MathF.Max(0.05f, wheelRadius) * MathX.Rad2Deg * dt;
-        for (int i = 0; i < wheels.Length; i++) wheels[i]?.Rotate(spin, 0f, 0f, Space.Self);
+        drive.SpinWheels(wheels, wheelRadius, dt);
 
         if (lean != null)
         {
             // Into the turn: a right turn leans the bike right, more the faster it goes.
-            float wanted = -steer * maxLean * Math.Clamp(MathF.Abs(ForwardSpeed) / (topSpeed * 0.5f), 0f, 1f);
-            leanAngle += (wanted - leanAngle) * (1f - MathF.Exp(-leanRate * dt));
+            float wanted = -steer * tuning.MaxLean * Math.Clamp(MathF.Abs(ForwardSpeed) / (tuning.TopSpeed * 0.5f), 0f, 1f);
+            leanAngle += (wanted - leanAngle) * (1f - MathF.Exp(-tuning.LeanRate * dt));
             lean.LocalRotation = MathX.Euler(0f, 0f, leanAngle);
         }
 
-        if (voice == null || engine == null) return;
-        bool riding = Riding;
-        if (riding && !voice.IsPlaying) voice.Play();
-        else if (!riding && voice.IsPlaying) voice.Stop();
-        if (riding) voice.Pitch = 0.9f + 0.9f * Math.Clamp(MathF.Abs(ForwardSpeed) / topSpeed, 0f, 1f);
-    }
-
-    static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0;
-        float l = v.Length();
-        return l > 1e-5f ? v / l : MathX.Forward;
+        drive.Sound(tuning, Riding, MathF.Abs(ForwardSpeed) / tuning.TopSpeed);
     }
 }

@@ -63,7 +63,7 @@ public class HeliFlight : Behaviour
         if (OnGround && rise <= 0f) wanted = 0f;
         speed = MathX.MoveTowards(speed, wanted, acceleration * dt);
         lift = MathX.MoveTowards(lift, rise * climbRate, climbRate * 3f * dt);
-        if (MathF.Abs(input.X) > 0.02f && !OnGround) t.Rotate(0f, input.X * turnRate * dt, 0f, Space.World);
+        if (MathF.Abs(input.X) > 0.02f && !OnGround) t.Rotate(0f, VehicleDrive.Steer(input) * turnRate * dt, 0f, Space.World);
 
         var p = t.Position + Flat(t.Forward) * (speed * dt) + new Vector3(0f, lift * dt, 0f);
         p.Y = Math.Clamp(p.Y, 0f, ceiling);

@@ -1,3 +1,4 @@
+using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Shared;
 
@@ -37,6 +38,9 @@ public sealed class GameDialogs : Behaviour
     public AudioClip failClip;
 
     Outcome outcome;
+    // The options screen stands in for the pause dialog until it closes.
+    bool optionsOver;
+    OptionsScreen options;
     // The vehicle controls that were showing when the pause opened, in switching order.
     readonly bool[] shownBeforePause = new bool[6];
     readonly SceneObject[] controls = new SceneObject[6];
@@ -45,7 +49,8 @@ public sealed class GameDialogs : Behaviour
     public Outcome Result => outcome;
     /// <summary>The level has been won or lost; nothing changes that any more.</summary>
     public bool LevelDecided => outcome != Outcome.None;
-    public bool IsPaused => paused != null && paused.ActiveSelf;
+    public bool IsPaused => optionsOver || (paused != null && paused.ActiveSelf);
+    public bool OptionsOpen => optionsOver;
 
     protected override void Start()
     {
@@ -121,11 +126,16 @@ public sealed class GameDialogs : Behaviour
     /// </summary>
     public void Dia_Paused(bool open)
     {
-        if (open && LevelDecided) return;
+        if (open && (LevelDecided || optionsOver)) return;
         Controls();
-        if (open && !IsPaused)
-            for (int i = 0; i < controls.Length; i++) shownBeforePause[i] = controls[i] != null && controls[i].ActiveSelf;
         bool wasOpen = IsPaused;
+        if (open && !wasOpen)
+            for (int i = 0; i < controls.Length; i++) shownBeforePause[i] = controls[i] != null && controls[i].ActiveSelf;
+        if (!open && optionsOver)
+        {
+            optionsOver = false;
+            options?.Close();
+        }
         paused?.SetActive(open);
         allBG?.SetActive(open);
         if (open)
@@ -161,6 +171,25 @@ public sealed class GameDialogs : Behaviour
         if (next > LastLevelIndex || !Scenes.Exists(next)) next = LevelSelectionIndex;
         Scenes.LoadAsync(next);
         loading?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The options screen over the paused level, in the pause dialog's place; when it closes the pause dialog
+    /// is back. Keys and volume changed there hold in the level at once.
+    /// </summary>
+    public void Btn_Options()
+    {
+        if (LevelDecided || optionsOver || paused == null || !paused.ActiveSelf) return;
+        paused.SetActive(false);
+        optionsOver = true;
+        options = OptionsScreen.Open();
+    }
+
+    protected override void Update()
+    {
+        if (!optionsOver || OptionsScreen.IsShowing) return;
+        optionsOver = false;
+        if (!LevelDecided) paused?.SetActive(true);
     }
 
     public void Btn_Resume()

@@ -34,6 +34,10 @@ public sealed class GameDialogs : Behaviour
     public SceneObject rebotbtn;
     public SceneObject loading;
 
+    /// <summary>The failed dialog's line, which says what lost the level when that is known.</summary>
+    public TextLabel failedLine;
+    public const string OutOfTime = "The clock ran out.", OutOfLives = "No lives left.", Failed = "Try it again.";
+
     public AudioClip successClip;
     public AudioClip failClip;
 
@@ -91,6 +95,7 @@ public sealed class GameDialogs : Behaviour
         if (!Decide(Outcome.Failed)) return;
         rebotbtn?.SetActive(false);
         TimeController.isGamePaused = true;
+        if (failedLine != null) failedLine.Text = FailReason();
         failed?.SetActive(true);
         allBG?.SetActive(true);
         DisableVehControls(false);
@@ -198,6 +203,19 @@ public sealed class GameDialogs : Behaviour
         Dia_Paused(false);
         TimeController.isGamePaused = false;
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// What lost the level. The life counts are only read where this level has their owners: a level without
+    /// them would see the counts the last level left.
+    /// </summary>
+    static string FailReason()
+    {
+        if (TimeController.isTimeOver) return OutOfTime;
+        bool directed = SceneObject.FindFirst<CollisionDetection>() != null || SceneObject.FindFirst<collisiondetection2>() != null;
+        if (directed && CollisionDetection.count + collisiondetection2.count >= CollisionDetection.Lives) return OutOfLives;
+        if (SceneObject.FindFirst<lifedestroy>() != null && lifedestroy.result >= lifedestroy.Lives) return OutOfLives;
+        return Failed;
     }
 
     bool Decide(Outcome o)

@@ -202,8 +202,9 @@ public static class MissionLevel
         dialogs.allBG = allBG;
         dialogs.success = Dialog("success", dialogRoot, dialogs, "MISSION COMPLETE", "+100 cash. The next level is open.", MenuArt.Go,
             ("Btn_Next", "NEXT", nameof(GameDialogs.Btn_Next)), ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
-        dialogs.failed = Dialog("failed", dialogRoot, dialogs, "MISSION FAILED", "Try it again.", MenuArt.Stop,
+        dialogs.failed = Dialog("failed", dialogRoot, dialogs, "MISSION FAILED", GameDialogs.Failed, MenuArt.Stop,
             ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
+        dialogs.failedLine = dialogs.failed.Transform.Find("line").GetComponent<TextLabel>();
         dialogs.timesup = Dialog("timesup", dialogRoot, dialogs, "TIME'S UP", "The clock ran out.", MenuArt.Stop,
             ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
         dialogs.gameover = Dialog("gameover", dialogRoot, dialogs, "GAME OVER", "No lives left.", MenuArt.Stop,

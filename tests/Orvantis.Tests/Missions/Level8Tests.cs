@@ -268,6 +268,7 @@ public class Level8Tests
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
         PlayKit.Seconds(0.2f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.OutOfLives, PlayKit.Dialogs.failedLine.Text);
     }
 
     [Fact]

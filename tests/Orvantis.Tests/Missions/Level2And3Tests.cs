@@ -259,15 +259,24 @@ public class Level2And3Tests
     {
         var flight = HoverBeforeTheTower(new Vector3(0f, 0f, -30f));
         MissionInput.SetJoystick(new Vector2(0f, 1f));
-        bool knocked = false;
-        for (int i = 0; i < (int)(5f / dt); i++)
+        int knocks = 0;
+        float was = 0f, lastKnock = -1f;
+        for (int i = 0; i < (int)(9f / dt); i++)
         {
             Input.BeginFrame();
             Engine.Current.Frame(dt);
             Assert.False(InTheTower(flight), "inside the tower at " + flight.Transform.Position);
-            knocked |= flight.ForwardSpeed < 0f;
+            if (was >= 0f && flight.ForwardSpeed < 0f)
+            {
+                knocks++;
+                lastKnock = i * dt;
+            }
+            was = flight.ForwardSpeed;
         }
-        Assert.True(knocked, "never thrown back");
+        Assert.True(knocks >= 1, "never thrown back");
+        // Each knock is softer than the one before, and held against the tower it settles: no speed gathers
+        // into the face for knock after knock.
+        Assert.True(lastKnock < 5f, knocks + " knocks, the last at " + lastKnock + " s");
         Assert.True(flight.Transform.Position.Z < Level3.TowerAt.Z, "got past the tower to " + flight.Transform.Position);
     }
 

@@ -175,8 +175,15 @@ public class HeliFlight : Behaviour
     {
         var velocity = Flat(Transform.Forward) * speed + new Vector3(0f, lift, 0f);
         float into = -Vector3.Dot(velocity, normal);
-        if (into < knockSpeed) return;
-        if (MathF.Abs(normal.Y) > 0.7f) lift = -lift * bounce;
+        bool floorOrRoof = MathF.Abs(normal.Y) > 0.7f;
+        if (into < knockSpeed)
+        {
+            // Pressing on keeps no speed into the face, or it would gather there into a knock of its own.
+            if (floorOrRoof) lift = 0f;
+            else if (into > 0f && MathF.Abs(speed) > 1e-3f) speed *= MathF.Sqrt(MathF.Max(0f, 1f - into * into / (speed * speed)));
+            return;
+        }
+        if (floorOrRoof) lift = -lift * bounce;
         else speed = -speed * bounce;
         if (rotorSound != null && knock != null) rotorSound.PlayOneShot(knock, Math.Clamp(into / topSpeed, 0.3f, 1f));
         mainCamera?.SendMessageUpwards("hit");

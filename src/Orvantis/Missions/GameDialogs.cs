@@ -54,7 +54,6 @@ public sealed class GameDialogs : Behaviour
     /// <summary>The level has been won or lost; nothing changes that any more.</summary>
     public bool LevelDecided => outcome != Outcome.None;
     public bool IsPaused => optionsOver || (paused != null && paused.ActiveSelf);
-    public bool OptionsOpen => optionsOver;
 
     protected override void Start()
     {

@@ -14,7 +14,6 @@ namespace Orvantis.Missions;
 public sealed class LevelSelection : Behaviour
 {
     public const string OpenKey = "LevelOpen";
-    public const int MaxOpen = 10;
     /// <summary>The child of a level button shown once that level is won.</summary>
     public const string WonMark = "Won";
 

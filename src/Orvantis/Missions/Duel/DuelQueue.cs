@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvantis.Platform;
 
 namespace Orvantis.Missions;
@@ -24,9 +23,6 @@ public class DuelQueue : Behaviour
     float[] fellAt;
     float[] fallenHeight;
     int turn = -1;
-
-    /// <summary>The robot whose turn it is: the kill counter's, or none once every robot is down.</summary>
-    public int Turn => turn;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Orvantis.Menus;
 using Orvantis.Platform;
 using Orvantis.Shared;
 
@@ -33,10 +34,17 @@ public sealed class GameDialogs : Behaviour
     public SceneObject rebotbtn;
     public SceneObject loading;
 
+    /// <summary>The failed dialog's line, which says what lost the level when that is known.</summary>
+    public TextLabel failedLine;
+    public const string OutOfTime = "The clock ran out.", OutOfLives = "No lives left.", Failed = "Try it again.";
+
     public AudioClip successClip;
     public AudioClip failClip;
 
     Outcome outcome;
+    // The options screen stands in for the pause dialog until it closes.
+    bool optionsOver;
+    OptionsScreen options;
     // The vehicle controls that were showing when the pause opened, in switching order.
     readonly bool[] shownBeforePause = new bool[6];
     readonly SceneObject[] controls = new SceneObject[6];
@@ -45,7 +53,7 @@ public sealed class GameDialogs : Behaviour
     public Outcome Result => outcome;
     /// <summary>The level has been won or lost; nothing changes that any more.</summary>
     public bool LevelDecided => outcome != Outcome.None;
-    public bool IsPaused => paused != null && paused.ActiveSelf;
+    public bool IsPaused => optionsOver || (paused != null && paused.ActiveSelf);
 
     protected override void Start()
     {
@@ -86,6 +94,7 @@ public sealed class GameDialogs : Behaviour
         if (!Decide(Outcome.Failed)) return;
         rebotbtn?.SetActive(false);
         TimeController.isGamePaused = true;
+        if (failedLine != null) failedLine.Text = FailReason();
         failed?.SetActive(true);
         allBG?.SetActive(true);
         DisableVehControls(false);
@@ -121,11 +130,16 @@ public sealed class GameDialogs : Behaviour
     /// </summary>
     public void Dia_Paused(bool open)
     {
-        if (open && LevelDecided) return;
+        if (open && (LevelDecided || optionsOver)) return;
         Controls();
-        if (open && !IsPaused)
-            for (int i = 0; i < controls.Length; i++) shownBeforePause[i] = controls[i] != null && controls[i].ActiveSelf;
         bool wasOpen = IsPaused;
+        if (open && !wasOpen)
+            for (int i = 0; i < controls.Length; i++) shownBeforePause[i] = controls[i] != null && controls[i].ActiveSelf;
+        if (!open && optionsOver)
+        {
+            optionsOver = false;
+            options?.Close();
+        }
         paused?.SetActive(open);
         allBG?.SetActive(open);
         if (open)
@@ -163,12 +177,44 @@ public sealed class GameDialogs : Behaviour
         loading?.SetActive(true);
     }
 
+    /// <summary>
+    /// The options screen over the paused level, in the pause dialog's place; when it closes the pause dialog
+    /// is back. Keys and volume changed there hold in the level at once.
+    /// </summary>
+    public void Btn_Options()
+    {
+        if (LevelDecided || optionsOver || paused == null || !paused.ActiveSelf) return;
+        paused.SetActive(false);
+        optionsOver = true;
+        options = OptionsScreen.Open();
+    }
+
+    protected override void Update()
+    {
+        if (!optionsOver || OptionsScreen.IsShowing) return;
+        optionsOver = false;
+        if (!LevelDecided) paused?.SetActive(true);
+    }
+
     public void Btn_Resume()
     {
         if (LevelDecided) return;
         Dia_Paused(false);
         TimeController.isGamePaused = false;
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// What lost the level. The life counts are only read where this level has their owners: a level without
+    /// them would see the counts the last level left.
+    /// </summary>
+    static string FailReason()
+    {
+        if (TimeController.isTimeOver) return OutOfTime;
+        bool directed = SceneObject.FindFirst<CollisionDetection>() != null || SceneObject.FindFirst<collisiondetection2>() != null;
+        if (directed && CollisionDetection.count + collisiondetection2.count >= CollisionDetection.Lives) return OutOfLives;
+        if (SceneObject.FindFirst<lifedestroy>() != null && lifedestroy.result >= lifedestroy.Lives) return OutOfLives;
+        return Failed;
     }
 
     bool Decide(Outcome o)

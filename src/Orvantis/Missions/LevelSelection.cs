@@ -7,12 +7,15 @@ namespace Orvantis.Missions;
 /// <summary>
 /// The mission level selection: ten level buttons, each named after its scene, whose colliders open and
 /// whose locks disappear up to the stored "LevelOpen". A button opens only if its level is in the build
-/// list, so a level that is not built stays locked whatever "LevelOpen" says. Back returns to the mission menu.
+/// list, so a level that is not built stays locked whatever "LevelOpen" says. A level below "LevelOpen" has
+/// been won and shows its badge; the last level's success stores 11, which opens ten buttons and marks the tenth
+/// won, so 11 is kept rather than brought back to 10. Back returns to the mission menu.
 /// </summary>
 public sealed class LevelSelection : Behaviour
 {
     public const string OpenKey = "LevelOpen";
-    public const int MaxOpen = 10;
+    /// <summary>The child of a level button shown once that level is won.</summary>
+    public const string WonMark = "Won";
 
     public bool check;
     public SceneObject backBtn;
@@ -37,7 +40,6 @@ public sealed class LevelSelection : Behaviour
         int stored = Prefs.GetInt(OpenKey, 0);
         Log.Write(stored.ToString(CultureInfo.InvariantCulture));
         if (stored == 0) Prefs.SetInt(OpenKey, 1);
-        if (Prefs.GetInt(OpenKey, 0) == 11) Prefs.SetInt(OpenKey, MaxOpen);
         levelOpen = Prefs.GetInt(OpenKey, 0);
         source = GetComponent<AudioSource>();
     }
@@ -52,6 +54,7 @@ public sealed class LevelSelection : Behaviour
             if (!Built(levels[i])) continue;
             boxes[i] = levels[i].GetComponent<BoxCollider>();
             padlocks[i] = levels[i].GetComponent<SpriteRenderer>();
+            if (IsWon(i + 1)) levels[i].Transform.Find(WonMark)?.SceneObject.SetActive(true);
         }
         if (Input.Platform != PlatformKind.Android) return;
         exitClass = ExitDialog.ClassName;
@@ -61,6 +64,9 @@ public sealed class LevelSelection : Behaviour
 
     /// <summary>Whether the button of level <paramref name="number"/> (1-based) is open now.</summary>
     public bool IsOpen(int number) => number >= 1 && number <= OpenCount && Built(levels[number - 1]);
+
+    /// <summary>Whether level <paramref name="number"/> (1-based) has been won: the one after it is open, or it is the last and 11 is stored.</summary>
+    public bool IsWon(int number) => number >= 1 && number < levelOpen && number <= (levels?.Length ?? 0) && Built(levels[number - 1]);
 
     /// <summary>The buttons that "LevelOpen" reaches, never more than there are.</summary>
     int OpenCount => levels == null ? 0 : Math.Clamp(levelOpen, 0, levels.Length);

@@ -174,12 +174,15 @@ public sealed class TimeController : Behaviour
             }
         }
 
-        // Not in the frame the pause button stopped time in.
-        if (!isTimeOver && Time.TimeScale > 0f) timeToCompleteLevel -= Time.DeltaTime;
+        // Not in the frame the pause button stopped time in, and not once the level is won or lost: a loss
+        // that leaves time running (a pedestrian hit) must not show the clock going on behind its dialog.
+        bool decided = dialogs != null && dialogs.LevelDecided;
+        if (!isTimeOver && !decided && Time.TimeScale > 0f) timeToCompleteLevel -= Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
         {
-            dialogs?.Dia_Failed();
+            // Set first, so the failed dialog can tell the player the clock did it.
             isTimeOver = true;
+            dialogs?.Dia_Failed();
             Time.TimeScale = 0f;
         }
         ShowTime();

@@ -24,6 +24,8 @@ public static class Level3
     public static readonly Vector3 Tank2At = new(26f, 0f, 40f);
     public static readonly Vector3 PostAt = new(0f, 0f, 100f);
     public static readonly Vector3 PadAt = new(-45f, 0f, 125f);
+    /// <summary>The watch tower beside the fighter post: solid, so the helicopter cannot fly through it.</summary>
+    public static readonly Vector3 TowerAt = PostAt + new Vector3(10f, 0f, 4f);
 
     public static void Build()
     {
@@ -40,7 +42,9 @@ public static class Level3
 
         Battle.Prop("startPad", MissionArt.StartPad, HeliStart, 0f);
         var heli = Battle.Helicopter(HeliStart, 0f, rocket);
-        heli.GetComponent<HeliFlight>().bounds = Airspace;
+        var flight = heli.GetComponent<HeliFlight>();
+        flight.bounds = Airspace;
+        flight.knock = Sounds.Crash;
         Battle.Trigger("Cubehelisound", HeliStart + new Vector3(0f, 1.5f, -7f), new Vector3(24f, 3f, 6f));
         Battle.Trigger("Cubeheli", HeliStart + new Vector3(3.2f, 1f, 0f), new Vector3(1.4f, 2f, 4f));
         var hero = Battle.Hero(HeroStart, HeliStart + new Vector3(3.2f, 0f, 0f), out var heroBody, out var heroView);
@@ -107,7 +111,7 @@ public static class Level3
         }
         Battle.Prop("sandbagsTank1", MissionArt.SandbagWall, Tank1At + new Vector3(0f, 0f, -5.5f), 0f);
         Battle.Prop("sandbagsTank2", MissionArt.SandbagWall, Tank2At + new Vector3(1.5f, 0f, -5.2f), 20f);
-        Battle.Prop("towerPost", MissionArt.Tower, PostAt + new Vector3(10f, 0f, 4f), 0f);
+        Battle.Prop("towerPost", MissionArt.Tower, TowerAt, 0f, new Vector3(3f, 7.8f, 3f));
     }
 
     static bool Near(float x, float z, Vector3 p, float r) => (x - p.X) * (x - p.X) + (z - p.Z) * (z - p.Z) < r * r;

@@ -7,8 +7,9 @@ namespace Orvantis.SceneBuilders;
 
 /// <summary>
 /// Mission level 8, "Level8" at build index 10: the robot duel. The player's chosen robot starts at the south
-/// line of a walled arena; four enemy robots patrol their pads, and the one the kill counter names is the one
-/// to beat: walk into it, trade blows, and three destroyed robots win. Five landed blows lose.
+/// line of a walled arena; the first enemy robot paces the ring in the middle while the other three wait their
+/// turn in a row at the north end. Walk into the one in the ring, trade blows; when it falls, its wreck sinks
+/// away and the next steps in. Three destroyed robots win; five landed blows lose.
 /// </summary>
 public static class Level8
 {
@@ -17,21 +18,26 @@ public static class Level8
     public const int EnemyLayer = 9;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -22f);
-    /// <summary>Where enemy robots 1 to 4 patrol, in the order they are fought.</summary>
-    public static readonly Vector3[] EnemyPads = { new(0f, 0f, -8f), new(-15f, 0f, 6f), new(15f, 0f, 6f), new(0f, 0f, 20f) };
+    /// <summary>The middle of the ring the robot whose turn it is paces, across it from side to side.</summary>
+    public static readonly Vector3 RingAt = new(0f, 0f, -6f);
+    public const float RingPace = 2.5f;
+    /// <summary>Where enemy robots 1 to 4 start, in the order they are fought: the first in the ring, the rest queuing.</summary>
+    public static readonly Vector3[] EnemyStarts = { RingAt + new Vector3(-RingPace, 0f, 0f), new(-6f, 0f, 10f), new(0f, 0f, 10f), new(6f, 0f, 10f) };
 
     public static void Build()
     {
         var parts = MissionLevel.Build(new MissionBrief(8, "Robot Duel",
-            "Enemy robots wait on their pads. Walk into the one the arrow shows and beat it. Destroy three to win; five blows and you are scrap.",
+            "Enemy robots take turns in the ring. Walk into the one there and beat it; when it falls, the next steps in. Destroy three to win; five blows and you are scrap.",
             "W/A/S/D or arrows: walk and turn    Space: punch    Esc: pause"));
 
         Arena();
         // The enemies are the two robots the player did not choose, taking turns, so no enemy looks like the player.
         int chosen = RobotArt.Checked(excavatorselectionscript.bus);
         int first = chosen == 1 ? 2 : 1, second = chosen == 3 ? 2 : 3;
+        var ring = RingPath();
         var enemies = new SceneObject[4];
-        for (int i = 0; i < enemies.Length; i++) enemies[i] = EnemyRobot("enemy" + (i + 1), i % 2 == 0 ? first : second, EnemyPads[i]);
+        for (int i = 0; i < enemies.Length; i++) enemies[i] = EnemyRobot("enemy" + (i + 1), i % 2 == 0 ? first : second, EnemyStarts[i], i == 0 ? PlayerStart : RingAt, ring);
+        new SceneObject("duelQueue").AddComponent<DuelQueue>().robots = enemies;
         var robot = PlayerRobot(out var models);
         var chunks = Chunks();
 
@@ -103,7 +109,8 @@ public static class Level8
             var t = ArtKit.AddPart(null, "tower" + i, DuelArt.Tower, new Vector3(sx * (h + 2f), 0f, sz * (h + 2f)));
             t.Transform.LookAt(Vector3.Zero);
         }
-        foreach (var at in EnemyPads) ArtKit.AddPart(null, "pad", DuelArt.Pad, at);
+        ArtKit.AddPart(null, "ringPad", DuelArt.Pad, RingAt).Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        for (int i = 1; i < EnemyStarts.Length; i++) ArtKit.AddPart(null, "queuePad", DuelArt.Pad, EnemyStarts[i]);
         // Hills beyond the walls, so the sky does not meet a bare floor.
         for (int i = 0; i < 10; i++)
         {
@@ -132,7 +139,7 @@ public static class Level8
         var robot = new SceneObject("PlayerRobot") { Tag = "Player" };
         int chosen = RobotArt.Checked(excavatorselectionscript.bus);
         robot.Transform.Position = PlayerStart + new Vector3(0f, 0.02f, 0f);
-        robot.Transform.LookAt(EnemyPads[0]);
+        robot.Transform.LookAt(RingAt);
         var body = robot.AddComponent<RigidBody>();
         body.Mass = 3f;
         body.Constraints = BodyConstraints.FreezeRotation;
@@ -156,17 +163,17 @@ public static class Level8
         return robot;
     }
 
-    /// <summary>An enemy robot: its health bar first (three segments, the red bar, the ring), then the model, the clips, a box and its patrol.</summary>
-    static SceneObject EnemyRobot(string name, int look, Vector3 pad)
+    /// <summary>An enemy robot: its health bar first (three segments, the red bar, the ring), then the model, the clips, a box and its walk into the ring.</summary>
+    static SceneObject EnemyRobot(string name, int look, Vector3 at, Vector3 facing, SceneObject ring)
     {
         var root = new SceneObject(name) { Tag = "enemy", Layer = EnemyLayer };
-        root.Transform.Position = pad;
-        root.Transform.LookAt(PlayerStart);
+        root.Transform.Position = at;
+        root.Transform.LookAt(facing);
         for (int i = 0; i < 3; i++)
             ArtKit.AddPart(root, "health" + (i + 1), MissionArt.HealthSegment, new Vector3(-0.36f + i * 0.36f, 3.05f, 0f));
         ArtKit.AddPart(root, "healthRed", MissionArt.HealthBack, new Vector3(0f, 3.05f, 0f));
-        var ring = ArtKit.AddPart(root, "round", MissionArt.EnemyRing);
-        ring.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        var marker = ArtKit.AddPart(root, "round", MissionArt.EnemyRing);
+        marker.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
         RobotArt.Build(look, new SceneObject("Model", root));
 
         var box = root.AddComponent<BoxCollider>();
@@ -174,18 +181,22 @@ public static class Level8
         box.Center = new Vector3(0f, 1.2f, 0f);
         var anim = root.AddComponent<Animation>();
         foreach (var clip in DuelArt.EnemyClips()) anim.AddClip(clip);
-        anim.DefaultClip = anim.GetClip("walk");
+        anim.DefaultClip = anim.GetClip("idle2");
 
         var walker = root.AddComponent<CharterScript>();
-        walker.speed = 1.2f;
-        var path = new SceneObject(name + "Path");
-        for (int i = 0; i < 4; i++)
-        {
-            float a = i * MathF.Tau / 4f + MathF.PI * 0.25f;
-            new SceneObject("point" + i, path).Transform.Position = pad + new Vector3(MathF.Sin(a) * 3f, 0f, MathF.Cos(a) * 3f);
-        }
-        walker.pathsGiven = path;
+        walker.speed = 2.2f;
+        walker.pathsGiven = ring;
+        walker.Enabled = false;
         return root;
+    }
+
+    /// <summary>The path of the robot whose turn it is: into the ring, then from side to side across it.</summary>
+    static SceneObject RingPath()
+    {
+        var path = new SceneObject("ringPath");
+        new SceneObject("ringWest", path).Transform.Position = RingAt + new Vector3(-RingPace, 0f, 0f);
+        new SceneObject("ringEast", path).Transform.Position = RingAt + new Vector3(RingPace, 0f, 0f);
+        return path;
     }
 
     /// <summary>The debris burst template: ten armour plates, some glowing hot.</summary>

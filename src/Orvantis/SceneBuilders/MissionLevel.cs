@@ -202,14 +202,16 @@ public static class MissionLevel
         dialogs.allBG = allBG;
         dialogs.success = Dialog("success", dialogRoot, dialogs, "MISSION COMPLETE", "+100 cash. The next level is open.", MenuArt.Go,
             ("Btn_Next", "NEXT", nameof(GameDialogs.Btn_Next)), ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
-        dialogs.failed = Dialog("failed", dialogRoot, dialogs, "MISSION FAILED", "Try it again.", MenuArt.Stop,
+        dialogs.failed = Dialog("failed", dialogRoot, dialogs, "MISSION FAILED", GameDialogs.Failed, MenuArt.Stop,
             ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
+        dialogs.failedLine = dialogs.failed.Transform.Find("line").GetComponent<TextLabel>();
         dialogs.timesup = Dialog("timesup", dialogRoot, dialogs, "TIME'S UP", "The clock ran out.", MenuArt.Stop,
             ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
         dialogs.gameover = Dialog("gameover", dialogRoot, dialogs, "GAME OVER", "No lives left.", MenuArt.Stop,
             ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
         dialogs.paused = Dialog("paused", dialogRoot, dialogs, "PAUSED", "Esc resumes.", MenuArt.Accent,
-            ("Btn_Resume", "RESUME", nameof(GameDialogs.Btn_Resume)), ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
+            ("Btn_Resume", "RESUME", nameof(GameDialogs.Btn_Resume)), ("Btn_Options", "OPTIONS", nameof(GameDialogs.Btn_Options)),
+            ("Btn_Restart", "RESTART", nameof(GameDialogs.Btn_Restart)), ("Btn_Main", "MAIN", nameof(GameDialogs.Btn_Main)));
 
         var loading = Ui.Node("loading", dialogRoot, 0f, 0f, -3f);
         Ui.Image("loadingBack", loading, 0f, 0f, 6000f, 6000f, null, Color.Hex("#0b0f16"), 0.5f);
@@ -325,14 +327,15 @@ public static class MissionLevel
         Ui.Image("band", d, 0f, 150f, 640f, 8f, null, accent, 1.5f);
         Ui.Label("title", d, 0f, 100f, title, 56f, MenuArt.Ink, bold: true);
         Ui.Label("line", d, 0f, 30f, line, 28f, MenuArt.Muted);
-        float w = buttons.Length == 3 ? 196f : 250f, gap = 20f;
+        float w = buttons.Length switch { 4 => 150f, 3 => 196f, _ => 250f }, gap = 20f;
+        float captionSize = buttons.Length >= 4 ? 27f : 34f;
         float x = -(buttons.Length - 1) * (w + gap) * 0.5f;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (bName, caption, method) = buttons[i];
             var colour = i == 0 ? accent : MenuArt.Accent;
             var pair = new[] { MenuArt.Button(colour, false), MenuArt.Button(colour, true) };
-            var r = Ui.Button(bName, d, x + i * (w + gap), -100f, w, 84f, caption, pair[0], 34f, z: 1f);
+            var r = Ui.Button(bName, d, x + i * (w + gap), -100f, w, 84f, caption, pair[0], captionSize, z: 1f);
             var look = r.SceneObject.AddComponent<ButtonLook>();
             look.face = r;
             look.textures = pair;

@@ -55,7 +55,7 @@ public static partial class MissionMenuScenes
     /// <summary>
     /// A level tile named after its scene: the box collider (off until the level opens) and the padlock veil,
     /// a sprite renderer in front of the tile's face, sit on the named object. A level that is not built yet
-    /// says so where its time limit would be.
+    /// says so where its time limit would be; a won level wears a badge in its corner.
     /// </summary>
     static SceneObject LevelTile(SceneObject parent, int number, float x, float y, Texture face)
     {
@@ -76,6 +76,11 @@ public static partial class MissionMenuScenes
         veil.SharedMaterial = MenuArt.Flat(Color.White, MissionMenuArt.LevelVeil);
         // In the time's place, so the two never overlap.
         if (!built) Ui.Label("ComingSoon", tile, 0f, -60f, "Coming soon", 22f, MenuArt.Gold, bold: true, z: -2f);
+
+        var won = Ui.Node(LevelSelection.WonMark, tile, TileWidth * 0.5f - 36f, TileHeight * 0.5f - 18f, 0f);
+        Ui.Panel("WonBadge", won, 0f, 0f, 62f, 26f, MenuArt.Go, 0.5f);
+        Ui.Label("WonText", won, 0f, 0f, "WON", 17f, Color.White, bold: true, z: 0f);
+        won.SetActive(false);
         return tile;
     }
 }

@@ -34,6 +34,7 @@ public sealed class LayeringTests
         (Missions, Hud, new[] { "Orvantis.Hud.Mybutton" }, "the pick checker of the small widgets serves every screen"),
         (Missions, Menus, new[] { "Orvantis.Menus.ExitDialog", "Orvantis.Menus.MenuInput" },
             "the mission menu asks the same quit question and reads the back key as the run menu"),
+        (Missions, Menus, new[] { "Orvantis.Menus.OptionsScreen" }, "a level's pause dialog opens the same options screen as the run's pause menu"),
         (Missions, Run, new[] { "Orvantis.Run.tyrerotate", "Orvantis.Run.tyrerotate2" }, "traffic cars in the levels spin their wheels as the run's do"),
     };
 

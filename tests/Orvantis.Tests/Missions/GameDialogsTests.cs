@@ -104,6 +104,17 @@ public class GameDialogsTests
     }
 
     [Fact]
+    public void Lives_the_last_level_lost_do_not_name_the_cause_of_a_loss_in_a_level_without_lives()
+    {
+        MissionKit.Load(8);
+        MissionKit.PastBrief();
+        CollisionDetection.count = CollisionDetection.Lives;
+        lifedestroy.result = lifedestroy.Lives + 1;
+        MissionKit.Dialogs.Dia_Failed();
+        Assert.Equal(GameDialogs.Failed, MissionKit.Dialogs.failedLine.Text);
+    }
+
+    [Fact]
     public void A_button_bound_to_a_method_its_target_lacks_says_so_and_does_nothing()
     {
         MissionKit.Load(3, alsoBuild: parts =>

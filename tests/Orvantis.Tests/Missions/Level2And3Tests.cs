@@ -217,4 +217,85 @@ public class Level2And3Tests
         Assert.Equal(kills, firearea.counter);
         Assert.True(CollisionDetection.count < CollisionDetection.Lives);
     }
+
+    /// <summary>Boarded, spun up and hovering at the tower's middle height, 30 south of it, nose to it.</summary>
+    static HeliFlight HoverBeforeTheTower(Vector3 offset)
+    {
+        Level(Level3.Index);
+        PlayKit.Seconds(LevelStart.BriefSeconds + 0.1f);
+        PlayKit.Enters(Director, SceneObject.Find("Cubeheli"));
+        var heli = SceneObject.Find("helicopter");
+        var flight = heli.GetComponent<HeliFlight>();
+        MissionInput.SetButton(MissionAction.Climb, true);
+        PlayKit.Seconds(2.5f);
+        MissionInput.SetButton(MissionAction.Climb, false);
+        PlayKit.Seconds(0.5f);
+        heli.Transform.Position = Level3.TowerAt + new Vector3(0f, 2.5f, 0f) + offset;
+        heli.Transform.LookAt(heli.Transform.Position + (Level3.TowerAt - heli.Transform.Position) with { Y = 0f });
+        return flight;
+    }
+
+    /// <summary>Whether any point of the helicopter's box lies inside the tower's.</summary>
+    static bool InTheTower(HeliFlight f)
+    {
+        var t = f.Transform;
+        var half = new Vector3(1.5f, 3.9f, 1.5f);
+        var centre = Level3.TowerAt + new Vector3(0f, 3.9f, 0f);
+        for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+                for (int z = -1; z <= 1; z++)
+                {
+                    var p = t.Position + Vector3.Transform(f.hullCenter + new Vector3(x, y, z) * f.hullHalf, t.Rotation) - centre;
+                    if (MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z) return true;
+                }
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    // The longest frame the engine allows: the sweep covers the whole move.
+    [InlineData(0.1f)]
+    public void At_top_speed_the_helicopter_knocks_against_the_tower_and_is_thrown_back_never_through_it(float dt)
+    {
+        var flight = HoverBeforeTheTower(new Vector3(0f, 0f, -30f));
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        int knocks = 0;
+        float was = 0f, lastKnock = -1f;
+        for (int i = 0; i < (int)(9f / dt); i++)
+        {
+            Input.BeginFrame();
+            Engine.Current.Frame(dt);
+            Assert.False(InTheTower(flight), "inside the tower at " + flight.Transform.Position);
+            if (was >= 0f && flight.ForwardSpeed < 0f)
+            {
+                knocks++;
+                lastKnock = i * dt;
+            }
+            was = flight.ForwardSpeed;
+        }
+        Assert.True(knocks >= 1, "never thrown back");
+        // Each knock is softer than the one before, and held against the tower it settles: no speed gathers
+        // into the face for knock after knock.
+        Assert.True(lastKnock < 5f, knocks + " knocks, the last at " + lastKnock + " s");
+        Assert.True(flight.Transform.Position.Z < Level3.TowerAt.Z, "got past the tower to " + flight.Transform.Position);
+    }
+
+    [Fact]
+    public void A_turn_that_would_swing_the_tail_into_the_tower_is_not_made_and_it_flies_on_past_it()
+    {
+        // Beside the tower, nose north: a turn to the right swings the tail into it.
+        var flight = HoverBeforeTheTower(new Vector3(-2.9f, 0f, 0f));
+        flight.Transform.Rotation = Quaternion.Identity;
+        Assert.False(InTheTower(flight));
+        MissionInput.SetJoystick(new Vector2(1f, 0f));
+        for (int i = 0; i < 120; i++)
+        {
+            PlayKit.Step();
+            Assert.False(InTheTower(flight));
+        }
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        PlayKit.Seconds(2f);
+        Assert.False(InTheTower(flight));
+        Assert.True(flight.Transform.Position.Z > Level3.TowerAt.Z + 3f, "stuck at " + flight.Transform.Position);
+    }
 }

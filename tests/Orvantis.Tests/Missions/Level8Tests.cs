@@ -268,6 +268,7 @@ public class Level8Tests
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
         PlayKit.Seconds(0.2f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.OutOfLives, PlayKit.Dialogs.failedLine.Text);
     }
 
     [Fact]
@@ -295,5 +296,37 @@ public class Level8Tests
         var robot = SceneObject.Find("PlayerRobot").Transform;
         Assert.True(robot.Find("robobumble").SceneObject.ActiveSelf);
         Assert.False(robot.Find("robogreen").SceneObject.ActiveSelf);
+    }
+
+    static bool InTheRing(SceneObject robot) =>
+        MathF.Abs(robot.Transform.Position.X - Level8.RingAt.X) <= Level8.RingPace + 0.05f && MathF.Abs(robot.Transform.Position.Z - Level8.RingAt.Z) < 0.05f;
+
+    [Fact]
+    public void The_robots_queue_the_one_of_the_turn_paces_the_ring_and_the_next_steps_in_when_it_falls()
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.DeleteAll();
+        SharedFields.ResetAll();
+        MissionInput.Clear();
+        BuildList.RegisterAgain();
+        Scenes.LoadNow("Level8");
+        var enemies = new SceneObject[4];
+        for (int i = 0; i < 4; i++) enemies[i] = SceneObject.Find("enemy" + (i + 1));
+        PlayKit.Seconds(2f);
+        var paced = enemies[0].Transform.Position;
+        PlayKit.Seconds(2f);
+        Assert.True(InTheRing(enemies[0]), "robot 1 at " + enemies[0].Transform.Position);
+        Assert.NotEqual(paced, enemies[0].Transform.Position);
+        for (int i = 1; i < 4; i++) Assert.Equal(Level8.EnemyStarts[i], enemies[i].Transform.Position);
+        Assert.True(enemies[2].GetComponent<Animation>().IsPlaying("idle2"));
+
+        // Robot 1 falls: robot 2 walks into the ring, 3 and 4 keep waiting, and robot 1's wreck goes.
+        firearea.counter = 1;
+        PlayKit.Seconds(9f);
+        Assert.True(InTheRing(enemies[1]), "robot 2 at " + enemies[1].Transform.Position);
+        for (int i = 2; i < 4; i++) Assert.Equal(Level8.EnemyStarts[i], enemies[i].Transform.Position);
+        Assert.False(enemies[0].ActiveSelf);
+        Assert.True(enemies[1].ActiveSelf);
     }
 }

@@ -18,15 +18,22 @@ public sealed class LevelSelectionTests
     [InlineData(0, 1, 1)]
     [InlineData(3, 3, 3)]
     [InlineData(10, 10, 10)]
-    [InlineData(11, 10, 10)]
+    // The last level's success stores 11: ten buttons open and all ten won, and it stays 11 for the next visit.
+    [InlineData(11, 11, 10)]
     [InlineData(12, 12, 10)]
-    public void LevelOpen_is_mended_on_opening_and_opens_that_many_buttons(int stored, int after, int open)
+    public void LevelOpen_is_mended_on_opening_opens_that_many_buttons_and_marks_the_ones_below_it_won(int stored, int after, int open)
     {
         MissionMenuKit.Load("MissionLevels", levelOpen: stored, builtLevels: 10);
         Assert.Equal(after, Prefs.GetInt("LevelOpen"));
         Assert.Equal(after, Selection.levelOpen);
-        for (int level = 1; level <= 10; level++) Assert.Equal(level <= open, Open(level));
+        for (int level = 1; level <= 10; level++)
+        {
+            Assert.Equal(level <= open, Open(level));
+            Assert.Equal(level < after, Won(level));
+        }
     }
+
+    static bool Won(int level) => MissionMenuKit.Any("Level" + level).Transform.Find(LevelSelection.WonMark).SceneObject.ActiveSelf;
 
     [Fact]
     public void A_level_that_is_not_built_stays_locked_and_says_so_whatever_LevelOpen_allows()

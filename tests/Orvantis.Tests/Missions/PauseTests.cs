@@ -1,6 +1,8 @@
 using System.Collections;
+using Orvantis.Menus;
 using Orvantis.Missions;
 using Orvantis.Platform;
+using Orvantis.Shared;
 
 namespace Orvantis.Tests.Missions;
 
@@ -137,5 +139,60 @@ public class PauseTests
         MissionKit.Dialogs.Dia_Success();
         MissionKit.Back();
         Assert.Equal(0, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Options_open_over_the_pause_escape_closes_them_first_and_a_key_changed_there_moves_the_hero_at_once()
+    {
+        MissionKit.Load(3);
+        MissionKit.PastBrief();
+        MissionKit.Back();
+        MissionKit.Tap("Btn_Options");
+        Assert.True(OptionsScreen.IsShowing);
+        Assert.False(MissionKit.Dialogs.paused.ActiveSelf);
+        Assert.True(MissionKit.Dialogs.IsPaused);
+
+        MissionKit.Tap("OptMissionKeys");
+        MissionKit.Tap("MissionKeyList0:0");
+        Hand.PressKey(Key.I);
+        MissionKit.Step();
+        Assert.Equal(Key.I, Controls.Forward.KeyAt(0));
+
+        // The pause key is the options screen's too while it shows: the level stays paused.
+        Hand.PressKey(Key.P);
+        Assert.True(OptionsScreen.IsShowing);
+        MissionKit.Back();
+        Assert.False(OptionsScreen.IsShowing);
+        Assert.True(MissionKit.Dialogs.paused.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(TimeController.isGamePaused);
+
+        MissionKit.Back();
+        Assert.False(MissionKit.Dialogs.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(MissionKit.Parts.OnFoot.ActiveSelf);
+        Input.BeginFrame();
+        Input.SetKey(Key.I, true);
+        Engine.Current.Frame(MissionKit.Dt);
+        Assert.Equal(1f, MissionInput.Move.Y);
+        Input.BeginFrame();
+        Input.SetKey(Key.I, false);
+        Engine.Current.Frame(MissionKit.Dt);
+    }
+
+    [Fact]
+    public void Resume_while_the_options_show_closes_them_and_the_pause_does_not_come_back()
+    {
+        MissionKit.Load(3);
+        MissionKit.PastBrief();
+        MissionKit.Back();
+        MissionKit.Tap("Btn_Options");
+        MissionKit.Dialogs.Btn_Resume();
+        MissionKit.Step(2);
+        Assert.False(OptionsScreen.IsShowing);
+        Assert.False(MissionKit.Dialogs.paused.ActiveSelf);
+        Assert.False(MissionKit.Dialogs.allBG.ActiveSelf);
+        Assert.True(MissionKit.Parts.OnFoot.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

@@ -28,12 +28,28 @@ public class TimeControllerTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("0/200", clock.timeTM.Text);
         Assert.Equal(GameDialogs.Outcome.Failed, parts.Dialogs.Result);
+        Assert.Equal(GameDialogs.OutOfTime, parts.Dialogs.failedLine.Text);
 
         // Time forced on again cannot take the label below 0 or open a second dialog.
         Time.TimeScale = 1f;
         MissionKit.Seconds(5f);
         Assert.Equal("0/200", clock.timeTM.Text);
         Assert.False(parts.Dialogs.timesup.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loss_that_leaves_time_running_stops_the_clock_behind_its_dialog()
+    {
+        var parts = MissionKit.Load(3);
+        MissionKit.PastBrief();
+        MissionKit.Seconds(2f);
+        // A pedestrian hit fails the level at time scale 1.
+        parts.Dialogs.Dia_Failed();
+        float left = parts.Clock.timeToCompleteLevel;
+        MissionKit.Seconds(3f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(left, parts.Clock.timeToCompleteLevel);
+        Assert.Equal(GameDialogs.Failed, parts.Dialogs.failedLine.Text);
     }
 
     [Theory]

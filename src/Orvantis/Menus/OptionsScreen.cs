@@ -53,11 +53,13 @@ public sealed class OptionsScreen : Behaviour
 
     public bool Shown => root != null && root.ActiveSelf;
 
-    /// <summary>Shows the screen, building it in the running scene the first time.</summary>
-    public static OptionsScreen Open()
+    /// <summary>Shows the screen, building it in the running scene the first time, with the key list of
+    /// the half of the game it was opened from.</summary>
+    public static OptionsScreen Open(bool missionKeys = false)
     {
         if (!Usable(current)) current = Build();
         current.Show();
+        current.ShowList(!missionKeys);
         return current;
     }
 

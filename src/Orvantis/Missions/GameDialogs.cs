@@ -186,7 +186,7 @@ public sealed class GameDialogs : Behaviour
         if (LevelDecided || optionsOver || paused == null || !paused.ActiveSelf) return;
         paused.SetActive(false);
         optionsOver = true;
-        options = OptionsScreen.Open();
+        options = OptionsScreen.Open(missionKeys: true);
     }
 
     protected override void Update()

@@ -142,7 +142,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void Options_open_over_the_pause_escape_closes_them_first_and_a_key_changed_there_moves_the_hero_at_once()
+    public void Options_open_over_the_pause_on_the_mission_keys_escape_closes_them_first_and_a_key_changed_there_moves_the_hero_at_once()
     {
         MissionKit.Load(3);
         MissionKit.PastBrief();
@@ -152,7 +152,7 @@ public class PauseTests
         Assert.False(MissionKit.Dialogs.paused.ActiveSelf);
         Assert.True(MissionKit.Dialogs.IsPaused);
 
-        MissionKit.Tap("OptMissionKeys");
+        // Opened from a level, the screen shows the mission keys without a tap on their tab.
         MissionKit.Tap("MissionKeyList0:0");
         Hand.PressKey(Key.I);
         MissionKit.Step();

@@ -34,6 +34,24 @@ public class GamePlayController : Behaviour
     public int lastRandom2;
     /// <summary>The spawn schedules run this many times as often; a game runs them at 1, the load benchmark faster.</summary>
     public float spawnRate = 1f;
+    /// <summary>
+    /// The load benchmark's traffic: each vehicle takes a slot drawn between its spawn distance and the fog,
+    /// the next free one of its lane from there (round to the start), else of the next lane; a slot is free
+    /// when the vehicle neither lands on another nor runs into one before the rider passes. With none free
+    /// it is not spawned. A vehicle lives about as long at any rate, so a schedule n times as fast puts about
+    /// n times the vehicles on the road until the lanes are full, instead of copies that spawn on each other
+    /// and remove each other. A game never sets it.
+    /// </summary>
+    public bool spreadTraffic;
+
+    /// <summary>How far ahead of the rider a spread vehicle may be placed: about where the fog hides the road.</summary>
+    public const float SpreadReach = 690f;
+    /// <summary>Step between the slots a spread vehicle tries along its lane.</summary>
+    public const float SpreadStep = 10f;
+    /// <summary>Seconds a spread vehicle must keep clear of the others of its lane: longer than the rider takes to pass it.</summary>
+    public const float SpreadHorizon = 14f;
+    /// <summary>Least gap between two vehicles of a lane, now and at the horizon.</summary>
+    public const float SpreadGap = 4f;
 
     readonly EventHandler onGameEndHandler;
     int shownCoins = int.MinValue;
@@ -106,9 +124,62 @@ public class GamePlayController : Behaviour
             return;
         }
         var template = cars[index];
-        float x = lanes[Rng.Range(0, lanes.Length - 1)];
+        int lane = Rng.Range(0, lanes.Length - 1);
+        float x = lanes[lane];
         float z = RiderZ + 200f + 10f * Rng.Range(18, 20);
+        if (spreadTraffic && !FreeSlot(template, lanes, lane, ref x, ref z)) return;
         SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), template.Transform.Rotation);
+    }
+
+    /// <summary>A free slot for the template from (x, z) on to the reach, drawn as described at <see cref="spreadTraffic"/>.</summary>
+    bool FreeSlot(SceneObject template, float[] lanes, int lane, ref float x, ref float z)
+    {
+        var drive = template.GetComponent<trafficCar>();
+        var box = template.GetComponent<BoxCollider>();
+        if (drive == null || box == null) return true;
+        var t = template.Transform;
+        float forward = t.Forward.Z;
+        float velocity = drive.Direction * drive.speed * forward;
+        var half = box.Size * 0.5f * t.LossyScale.X;
+        float offset = box.Center.Z * forward;
+        int slots = Math.Max(1, (int)((RiderZ + SpreadReach - z) / SpreadStep) + 1);
+        int first = Rng.Range(0, slots);
+        int usable = Math.Max(1, lanes.Length - 1);
+        for (int k = 0; k < usable; k++)
+        {
+            float laneX = lanes[(lane + k) % usable];
+            for (int n = 0; n < slots; n++)
+            {
+                float at = z + SpreadStep * ((first + n) % slots);
+                if (!LaneClear(laneX + box.Center.X, at + offset, half, velocity)) continue;
+                x = laneX;
+                z = at;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a vehicle centred at (x, z) with these half extents and z velocity keeps clear of every live one, now and at the horizon.</summary>
+    static bool LaneClear(float x, float z, System.Numerics.Vector3 half, float velocity)
+    {
+        var live = trafficCar.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var v = live[i];
+            if (v == null || v.IsDestroyed) continue;
+            var shape = v.Shape ?? v.GetComponent<BoxCollider>();
+            if (shape == null) continue;
+            var vt = v.Transform;
+            var centre = vt.TransformPoint(shape.Center);
+            var vHalf = shape.Size * 0.5f * vt.LossyScale.X;
+            if (MathF.Abs(centre.X - x) >= half.X + vHalf.X) continue;
+            float apart = half.Z + vHalf.Z + SpreadGap;
+            float now = centre.Z - z;
+            float later = now + (v.Direction * v.speed * vt.Forward.Z - velocity) * SpreadHorizon;
+            if (MathF.Abs(now) < apart || MathF.Abs(later) < apart || MathF.Sign(now) != MathF.Sign(later)) return false;
+        }
+        return true;
     }
 
     public void generatePowerups()

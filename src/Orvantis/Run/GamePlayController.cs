@@ -131,6 +131,14 @@ public class GamePlayController : Behaviour
         SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), template.Transform.Rotation);
     }
 
+    /// <summary>A vehicle of the lane being filled: where it is and how fast it goes along z.</summary>
+    struct LaneCar
+    {
+        public float Z, HalfZ, Velocity;
+    }
+
+    readonly List<LaneCar> laneCars = new(64);
+
     /// <summary>A free slot for the template from (x, z) on to the reach, drawn as described at <see cref="spreadTraffic"/>.</summary>
     bool FreeSlot(SceneObject template, float[] lanes, int lane, ref float x, ref float z)
     {
@@ -148,10 +156,11 @@ public class GamePlayController : Behaviour
         for (int k = 0; k < usable; k++)
         {
             float laneX = lanes[(lane + k) % usable];
+            GatherLane(laneX + box.Center.X, half.X);
             for (int n = 0; n < slots; n++)
             {
                 float at = z + SpreadStep * ((first + n) % slots);
-                if (!LaneClear(laneX + box.Center.X, at + offset, half, velocity)) continue;
+                if (!LaneClear(at + offset, half.Z, velocity)) continue;
                 x = laneX;
                 z = at;
                 return true;
@@ -160,9 +169,10 @@ public class GamePlayController : Behaviour
         return false;
     }
 
-    /// <summary>Whether a vehicle centred at (x, z) with these half extents and z velocity keeps clear of every live one, now and at the horizon.</summary>
-    static bool LaneClear(float x, float z, System.Numerics.Vector3 half, float velocity)
+    /// <summary>Collects the live vehicles that overlap a vehicle centred at x with this half width.</summary>
+    void GatherLane(float x, float halfX)
     {
+        laneCars.Clear();
         var live = trafficCar.Live;
         for (int i = 0; i < live.Count; i++)
         {
@@ -173,10 +183,20 @@ public class GamePlayController : Behaviour
             var vt = v.Transform;
             var centre = vt.TransformPoint(shape.Center);
             var vHalf = shape.Size * 0.5f * vt.LossyScale.X;
-            if (MathF.Abs(centre.X - x) >= half.X + vHalf.X) continue;
-            float apart = half.Z + vHalf.Z + SpreadGap;
-            float now = centre.Z - z;
-            float later = now + (v.Direction * v.speed * vt.Forward.Z - velocity) * SpreadHorizon;
+            if (MathF.Abs(centre.X - x) >= halfX + vHalf.X) continue;
+            laneCars.Add(new LaneCar { Z = centre.Z, HalfZ = vHalf.Z, Velocity = v.Direction * v.speed * vt.Forward.Z });
+        }
+    }
+
+    /// <summary>Whether a vehicle centred at z keeps clear of every gathered one, now and at the horizon.</summary>
+    bool LaneClear(float z, float halfZ, float velocity)
+    {
+        for (int i = 0; i < laneCars.Count; i++)
+        {
+            var c = laneCars[i];
+            float apart = halfZ + c.HalfZ + SpreadGap;
+            float now = c.Z - z;
+            float later = now + (c.Velocity - velocity) * SpreadHorizon;
             if (MathF.Abs(now) < apart || MathF.Abs(later) < apart || MathF.Sign(now) != MathF.Sign(later)) return false;
         }
         return true;

@@ -8,7 +8,8 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates (the frames
-/// of a run in play), and of every mission level in the build list.
+/// of a run in play), and of every mission level in the build list. The director spreads the traffic over
+/// free lane slots, so a faster rate really loads the road.
 /// </summary>
 public static class SceneBench
 {
@@ -35,6 +36,7 @@ public static class SceneBench
                 report.Add(name, "runs they were part of", runs, "");
                 if (median > 0) report.Add(name, "p99 / median", p99 / median, "", rate == 16f ? "≤ 3" : "");
                 report.Add(name, "traffic vehicles live (mean)", traffic, "");
+                if (traffic > 0) report.Add(name, "frame median per live vehicle", median * 1000 / traffic, "us");
                 if (rate > 1f && baseMedian > 0 && baseTraffic > 0 && traffic > 0)
                     report.Add(name, "cost vs 1x / traffic vs 1x", median / baseMedian / (traffic / baseTraffic), "", "≤ 1 (linear)");
             }
@@ -81,14 +83,23 @@ public static class SceneBench
         void SetRate(string _)
         {
             var director = SceneObject.FindFirst<GamePlayController>();
-            if (director != null) director.spawnRate = rate;
+            if (director == null) return;
+            director.spawnRate = rate;
+            director.spreadTraffic = true;
+            // After the tutorial's last showing the run starts while the scene is built, at the game's rate.
+            if (director.IsInvoking(nameof(GamePlayController.generateTrafficBIKEs)))
+            {
+                director.CancelInvoke();
+                director.OnGameStart();
+            }
         }
-        Scenes.Loaded += SetRate;
         try
         {
             BenchScenes.Start(scene, 11);
             if (SceneObject.FindFirst<GamePlayController>() == null) throw new InvalidOperationException(scene + " has no run director");
             SetRate(scene);
+            // Starting clears the build list and with it every handler of Loaded: subscribe after it.
+            Scenes.Loaded += SetRate;
             // Traffic and scenery live up to a minute, and their removed copies are recycled: the pools are full and
             // the run is in steady state after about three simulated minutes.
             int warm = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_WARMUP"), out int w) ? w : 12_000;

@@ -18,6 +18,9 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
+    /// <summary>Which layers meet in the running scene; scene builders set it while they build.</summary>
+    public static CollisionLayers Layers => PhysicsWorld.Of(Engine.Current).Layers;
+
     /// <summary>Brings the world up to date with transforms moved since the last step (queries otherwise do it once a frame).</summary>
     public static void SyncTransforms() => PhysicsWorld.Current?.SyncPoses();
 

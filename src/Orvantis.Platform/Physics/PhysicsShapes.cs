@@ -20,6 +20,8 @@ internal sealed class ColliderEntry
     public readonly List<RigidBodyShape> Spare = new(1);
     public bool Alive = true;
     public bool Trigger;
+    /// <summary>The layer of the collider's object when it entered the world.</summary>
+    public int Layer;
     public int StaticSlot = -1;
     // Pose the own body was last given, and the scale the shapes were built with.
     public Vector3 Position;
@@ -36,6 +38,7 @@ internal sealed class ColliderEntry
         Collider = collider;
         IsController = collider is CharacterController;
         Trigger = collider.IsTrigger;
+        Layer = collider.SceneObject.Layer & 31;
         Alive = true;
         Body = null;
         Own = null;

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     ColliderEntry sweepSelf;
 
     bool SweepPre(IDynamicTreeProxy proxy) =>
-        proxy is IOwnedShape o && o.Owner != sweepSelf && !o.Owner.Trigger && o.Owner.Reporting;
+        proxy is IOwnedShape o && o.Owner != sweepSelf && !o.Owner.Trigger && o.Owner.Reporting && Layers.Meet(sweepSelf.Layer, o.Owner.Layer);
 
     // Overlaps at the start are resolved by pushing out, not by the sweep.
     static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0;
@@ -172,7 +172,8 @@ public sealed partial class PhysicsWorld
             bool moved = false;
             for (int i = 0; i < candidates.Count; i++)
             {
-                if (candidates[i] is not IOwnedShape o || o.Owner == self || o.Owner.Trigger || !o.Owner.Reporting) continue;
+                if (candidates[i] is not IOwnedShape o || o.Owner == self || o.Owner.Trigger || !o.Owner.Reporting ||
+                    !Layers.Meet(self.Layer, o.Owner.Layer)) continue;
                 var shape = (RigidBodyShape)candidates[i];
                 ref var d = ref shape.RigidBody.Data;
                 if (!NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, d.Orientation, J(pos), d.Position,

@@ -57,10 +57,11 @@ public sealed partial class PhysicsWorld
         ((long)a.Id << 32) | (uint)b.Id | (trigger ? long.MinValue : 0);
 
     /// <summary>0 = never pairs, 1 = trigger pair, 2 = solid pair (see the table at the top of PhysicsWorld.cs).</summary>
-    static int Classify(ColliderEntry a, ColliderEntry b)
+    int Classify(ColliderEntry a, ColliderEntry b)
     {
         if (a.Kind == BodyKind.Static && b.Kind == BodyKind.Static) return 0;
         if (a.Body != null && a.Body == b.Body) return 0;
+        if (!Layers.CanMeet(a.Layer, a.Trigger, b.Layer, b.Trigger)) return 0;
         if (a.Trigger || b.Trigger) return 1;
         if (a.IsController || b.IsController) return 0;
         return 2;

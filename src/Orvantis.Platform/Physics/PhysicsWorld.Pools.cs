@@ -8,8 +8,11 @@ namespace Orvantis.Platform;
 // left is kept for the next like it, so the churn allocates nothing.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Kept entries and Jitter bodies beyond this are dropped.</summary>
-    const int SpareLimit = 256;
+    /// <summary>
+    /// Kept entries (per collider type) and Jitter bodies beyond this are dropped. A heavily loaded road holds
+    /// several hundred box colliders at once, and its population swings by that much as vehicles come and go.
+    /// </summary>
+    const int SpareLimit = 1024;
 
     readonly Dictionary<Type, Stack<ColliderEntry>> spareEntries = new();
     readonly Stack<BodyEntry> spareBodyEntries = new(16);

@@ -28,6 +28,8 @@ namespace Orvantis.Platform;
 //   dynamic side(s) move, so two frozen vehicles report their contact but never push. A pair involving a
 //   trigger never pushes. Colliders of one rigid body never pair. A CharacterController reports triggers;
 //   solids it runs into come through OnControllerColliderHit during Move, not as contacts.
+//   Layers the scene keeps apart (Layers, by each collider's own object) do none of this, controllers
+//   included; nor do two triggers in a scene that turns TriggersMeetTriggers off.
 //
 // Overlap and contact
 //   A trigger pair overlaps while the shapes intersect (or touch). A solid pair with a dynamic side touches
@@ -91,7 +93,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         rayPost = RayPost;
         sweepPre = SweepPre;
         sweepPost = SweepPost;
+        treeFilter = NeverPairs;
     }
+
+    /// <summary>Which layers meet in the running scene; a scene load restores every pair.</summary>
+    public CollisionLayers Layers { get; } = new();
 
     /// <summary>Colliders and bodies in the world (for tools and tests).</summary>
     public int ColliderCount { get; private set; }
@@ -108,7 +114,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             EnableAuxiliaryContactPoints = false,
             Gravity = J(Gravity),
         };
-        world.DynamicTree.Filter = NeverPairs;
+        world.DynamicTree.Filter = treeFilter;
         return world;
     }
 
@@ -316,12 +322,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var e = c.entry;
         if (e == null || !e.Alive) return;
+        // A collider that turns into or out of a trigger may now meet colliders the tree kept from it.
+        bool flipped = e.Trigger != c.IsTrigger;
         e.Trigger = c.IsTrigger;
-        Rebuild(e);
+        Rebuild(e, flipped);
     }
 
     /// <summary>Re-makes a collider's shapes after its size, centre, scale or place on its body changed.</summary>
-    void Rebuild(ColliderEntry e)
+    void Rebuild(ColliderEntry e, bool reinsert = false)
     {
         var jb = e.JitterBody;
         if (jb == null) return;
@@ -339,7 +347,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rot = Quaternion.Identity;
             scale = e.Scale;
         }
-        if (TryResize(e, tr, rot, scale))
+        if (!reinsert && TryResize(e, tr, rot, scale))
         {
             foreach (var s in e.Shapes) world.DynamicTree.Update(s);
         }
@@ -618,27 +626,32 @@ public sealed partial class PhysicsWorld : EngineSystem
         ColliderCount = 0;
         syncedFrame = -1;
         addedSinceOptimize = 0;
+        Layers.Reset();
         world?.Dispose();
         world = null;
     }
 
-    /// <summary>Jitter asks this before it solves a pair: triggers and colliders on their way out never push.</summary>
     /// <summary>
     /// Keeps pairs that can never report out of the tree's pair list, so neither Jitter nor the detection
-    /// ever looks at them: two static colliders (a road block's parts, a row of coins) and two shapes of one
-    /// body. A collider changes kind only by leaving its body and joining another, which sends its shapes
-    /// through the tree again.
+    /// ever looks at them: two static colliders (a road block's parts, a row of coins), two shapes of one
+    /// body, and layers the scene keeps apart (<see cref="Layers"/>). A collider changes kind only by leaving
+    /// its body and joining another, and trigger flag only through a rebuild that re-inserts its shapes;
+    /// either sends its shapes through the tree again.
     /// </summary>
-    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> NeverPairs = (pa, pb) =>
+    bool NeverPairs(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
     {
         if (pa is not IOwnedShape oa || pb is not IOwnedShape ob) return World.DefaultDynamicTreeFilter(pa, pb);
         var a = oa.Owner;
         var b = ob.Owner;
         if (a == null || b == null) return World.DefaultDynamicTreeFilter(pa, pb);
         if (a == b || (a.Body != null && a.Body == b.Body)) return false;
-        return !(a.Kind == BodyKind.Static && b.Kind == BodyKind.Static);
-    };
+        if (a.Kind == BodyKind.Static && b.Kind == BodyKind.Static) return false;
+        return Layers.CanMeet(a.Layer, a.Trigger, b.Layer, b.Trigger);
+    }
 
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
+
+    /// <summary>Jitter asks this before it solves a pair: triggers and colliders on their way out never push.</summary>
     sealed class PushFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -21,6 +21,8 @@ public sealed class CoinClearance : Behaviour
 
     readonly List<coinControl> coins = new(16);
     readonly List<Renderer> looks = new(32);
+    /// <summary>The vehicles that could cover a waiting coin of the group this tick; its coins are tested against these alone.</summary>
+    readonly List<trafficCar> near = new(16);
     bool looked, shown;
 
     protected override void Start()
@@ -52,12 +54,13 @@ public sealed class CoinClearance : Behaviour
             looked = true;
             lead = SecondsPerUnit();
         }
+        GatherNear(lead);
         for (int i = coins.Count - 1; i >= 0; i--)
         {
             var c = coins[i];
             if (c == null || c.IsDestroyed) { coins.RemoveAt(i); continue; }
             if (c.moveToPlayer) continue;
-            if (InTheWay(c.Transform.Position, lead))
+            if (near.Count > 0 && InTheWay(near, c.Transform.Position, lead))
             {
                 SceneObject.Destroy(c.SceneObject);
                 coins.RemoveAt(i);
@@ -81,34 +84,62 @@ public sealed class CoinClearance : Behaviour
     }
 
     /// <summary>
-    /// Whether a vehicle covers the coin between now and the rider's arrival there (<paramref name="secondsPerUnit"/>
-    /// times the distance), or stands within <see cref="LeadGap"/> of it on the rider's side then.
+    /// Keeps the vehicles that could cover the box around the group's waiting coins, for the latest of their
+    /// arrivals: any vehicle that covers one coin covers that box, so testing each coin against these
+    /// alone finds the same coins, at a cost of vehicles plus coins instead of their product.
     /// </summary>
-    public static bool InTheWay(Vector3 coin, float secondsPerUnit)
+    void GatherNear(float secondsPerUnit)
     {
-        float arrival = MathF.Max(0f, coin.Z - playerBIKEControl.thisPosition.Z) * secondsPerUnit;
+        near.Clear();
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (c == null || c.IsDestroyed || c.moveToPlayer) continue;
+            var p = c.Transform.Position;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        if (minX > maxX) return;
+        float seconds = Arrival(maxZ, secondsPerUnit);
         var live = trafficCar.Live;
         for (int i = 0; i < live.Count; i++)
         {
             var v = live[i];
-            if (v == null || v.IsDestroyed) continue;
-            if (Covers(v, coin, arrival)) return true;
+            if (v != null && !v.IsDestroyed && Covers(v, minX, maxX, minZ, maxZ, seconds)) near.Add(v);
         }
+    }
+
+    static float Arrival(float z, float secondsPerUnit) => MathF.Max(0f, z - playerBIKEControl.thisPosition.Z) * secondsPerUnit;
+
+    /// <summary>
+    /// Whether one of the vehicles covers the coin between now and the rider's arrival there (<paramref name="secondsPerUnit"/>
+    /// times the distance), or stands within <see cref="LeadGap"/> of it on the rider's side then.
+    /// </summary>
+    static bool InTheWay(List<trafficCar> vehicles, Vector3 coin, float secondsPerUnit)
+    {
+        float arrival = Arrival(coin.Z, secondsPerUnit);
+        for (int i = 0; i < vehicles.Count; i++)
+            if (Covers(vehicles[i], coin.X, coin.X, coin.Z, coin.Z, arrival)) return true;
         return false;
     }
 
-    public static bool Covers(trafficCar v, Vector3 coin, float seconds)
+    /// <summary>Whether the vehicle comes within reach of a coin anywhere in the box x minX..maxX, z minZ..maxZ within the given seconds.</summary>
+    public static bool Covers(trafficCar v, float minX, float maxX, float minZ, float maxZ, float seconds)
     {
         var shape = v.Shape ?? v.GetComponent<BoxCollider>();
         if (shape == null) return false;
         var t = v.Transform;
         var centre = t.TransformPoint(shape.Center);
         var half = shape.Size * 0.5f * t.LossyScale.X;
-        if (MathF.Abs(coin.X - centre.X) >= half.X + CoinRadius + Clearance) return false;
+        float dx = MathF.Max(0f, MathF.Max(minX - centre.X, centre.X - maxX));
+        if (dx >= half.X + CoinRadius + Clearance) return false;
         float travel = v.Direction * v.speed * t.Forward.Z * seconds;
         float low = centre.Z - half.Z, high = centre.Z + half.Z;
         float from = MathF.Min(low, low + travel) - (seconds > 0f ? LeadGap : Clearance);
         float to = MathF.Max(high, high + travel) + Clearance;
-        return coin.Z + CoinRadius > from && coin.Z - CoinRadius < to;
+        return maxZ + CoinRadius > from && minZ - CoinRadius < to;
     }
 }

@@ -34,6 +34,15 @@ public class GamePlayController : Behaviour
     public int lastRandom2;
     /// <summary>The spawn schedules run this many times as often; a game runs them at 1, the load benchmark faster.</summary>
     public float spawnRate = 1f;
+    /// <summary>
+    /// The load benchmark's traffic: each vehicle takes a slot drawn between its spawn distance and the fog,
+    /// the next free one of its lane from there (round to the start), else of the next lane; a slot is free
+    /// when the vehicle neither lands on another nor runs into one before the rider passes. With none free
+    /// it is not spawned. A vehicle lives about as long at any rate, so a schedule n times as fast puts about
+    /// n times the vehicles on the road until the lanes are full, instead of copies that spawn on each other
+    /// and remove each other. A game never sets it.
+    /// </summary>
+    public bool spreadTraffic;
 
     readonly EventHandler onGameEndHandler;
     int shownCoins = int.MinValue;
@@ -106,8 +115,10 @@ public class GamePlayController : Behaviour
             return;
         }
         var template = cars[index];
-        float x = lanes[Rng.Range(0, lanes.Length - 1)];
+        int lane = Rng.Range(0, lanes.Length - 1);
+        float x = lanes[lane];
         float z = RiderZ + 200f + 10f * Rng.Range(18, 20);
+        if (spreadTraffic && !TrafficSpread.FreeSlot(template, lanes, lane, RiderZ, ref x, ref z)) return;
         SceneObject.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), template.Transform.Rotation);
     }
 

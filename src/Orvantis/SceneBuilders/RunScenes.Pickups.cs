@@ -53,6 +53,7 @@ public static partial class RunScenes
         {
             var coin = ArtKit.AddPart(root, "coin" + i, coinMesh, coins[i]);
             coin.Tag = "coin";
+            coin.Layer = RunLayers.Pickup;
             var disc = ArtKit.AddPart(coin, "shadow", shadow, new Vector3(0f, 0.03f - CoinHeight, 0f));
             // Hidden until the group has looked at the traffic around it.
             coin.GetComponent<Renderer>().Enabled = false;
@@ -89,6 +90,7 @@ public static partial class RunScenes
     {
         var root = SceneObject.NewTemplate(name);
         root.Tag = tag;
+        root.Layer = RunLayers.Pickup;
         Draw(root, Placed(icon, 2.6f));
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -37,6 +37,7 @@ public static partial class RunScenes
         var (forward, scale) = RiderTuning[index];
         var root = SceneObject.NewTemplate("Rider" + index);
         root.Tag = "Player";
+        root.Layer = RunLayers.Rider;
         root.Transform.Position = new Vector3(0f, 0f, RunLayout.RiderStartZ);
         var parts = RiderArt.BuildRider(index, root);
         parts.VehicleHolder.Tag = "car1";

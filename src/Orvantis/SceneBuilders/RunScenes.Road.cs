@@ -18,7 +18,7 @@ public static partial class RunScenes
         var blocks = new SceneObject[RunLayout.BlockCount];
         for (int i = 0; i < blocks.Length; i++)
         {
-            var block = new SceneObject("roadBlock" + i);
+            var block = new SceneObject("roadBlock" + i) { Layer = RunLayers.RoadSlab };
             block.Transform.Position = new Vector3(0f, 0f, z0 + i * RunLayout.BlockLength);
             RunModels.Draw(block, RoadMesh(setup, i));
             // Direction signs on every other highway block, beside the road rather than over it.

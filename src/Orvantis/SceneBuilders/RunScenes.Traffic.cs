@@ -52,6 +52,7 @@ public static partial class RunScenes
         var model = TrafficArt.Model(vehicle.Kind, vehicle.Colour);
         var root = SceneObject.NewTemplate(prefix + model.Name + vehicle.Colour);
         root.Tag = "trafficCar";
+        root.Layer = RunLayers.Traffic;
         // The body is drawn on the root itself: leaving the view is reported to the root's behaviours.
         RunModels.Draw(root, RunModels.Placed(model.Body, TrafficScale, oncoming));
         var box = root.AddComponent<BoxCollider>();
@@ -79,7 +80,7 @@ public static partial class RunScenes
 
         // Near-miss zone: reaching well past both ends, and wide enough that overtaking a car in the next
         // lane counts as close while passing two lanes over does not.
-        var zone = new SceneObject("CloseCall", root);
+        var zone = new SceneObject("CloseCall", root) { Layer = RunLayers.NearMiss };
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(size.X + 2f * CloseCallGap, 3f, size.Z + 16f);

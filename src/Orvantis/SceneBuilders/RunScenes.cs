@@ -23,6 +23,7 @@ public static partial class RunScenes
 
     static void Build(RunSetup setup)
     {
+        RunLayers.Apply(Physics.Layers);
         Environment(setup);
         var camera = MainCamera();
         Sun();
@@ -105,6 +106,29 @@ public static partial class RunScenes
         var light = obj.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.9f);
         light.Intensity = 1f;
+    }
+}
+
+/// <summary>
+/// The run's collision layers. The rider meets everything, traffic meets the rider and other traffic, and
+/// near-miss zones, coins, power-ups and road slabs meet only the rider: they listen for nothing else, and
+/// coins keep out of the traffic by looking at it, not by touching it. No behaviour of a run listens for
+/// one trigger inside another.
+/// </summary>
+public static class RunLayers
+{
+    public const int Rider = 9;
+    public const int Traffic = 10;
+    public const int NearMiss = 11;
+    public const int Pickup = 12;
+    public const int RoadSlab = 13;
+
+    public static void Apply(CollisionLayers layers)
+    {
+        layers.SetOnly(NearMiss, 1u << Rider);
+        layers.SetOnly(Pickup, 1u << Rider);
+        layers.SetOnly(RoadSlab, 1u << Rider);
+        layers.TriggersMeetTriggers = false;
     }
 }
 

@@ -10,7 +10,7 @@ namespace Orvantis.Tests.Run;
 /// <summary>The built run scenes as a player meets them: what the chase views show, and the pilots that drive them.</summary>
 public class RunSceneTests
 {
-    static GamePlayController LoadRun(string scene, int seed)
+    internal static GamePlayController LoadRun(string scene, int seed)
     {
         Scenes.ClearBuildList();
         Engine.Reset();

@@ -6,8 +6,12 @@ namespace Orvantis.Platform;
 /// </summary>
 internal sealed class ClonePools
 {
-    /// <summary>Removed copies kept per shape; more than this many are left to the collector.</summary>
-    public const int PerShape = 64;
+    /// <summary>
+    /// Removed copies kept per shape; more than this many are left to the collector. A pool never holds more
+    /// than the most copies of its shape ever out at once, so this only bounds a runaway spawner: a run at 16×
+    /// traffic removes well over a hundred trees of one kind together, and each one dropped is made anew later.
+    /// </summary>
+    public const int PerShape = 1024;
 
     /// <summary>
     /// Frames a removed copy rests before it comes back. Every per-frame sweep (named calls, routines, tweens)

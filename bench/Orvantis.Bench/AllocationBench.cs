@@ -6,9 +6,9 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// What still allocates after warm-up, by type: each run scene at 1×, 4× and 16× spawn rate and each mission
-/// level, played as SceneBench plays them, with the runtime reporting the objects the main thread allocates.
-/// Each type is named with its bytes per frame and the frames it was allocated in, so an allocation made only
-/// on an event (a spawn, a crash, a dialog) shows as a few frames, one made every frame as all of them.
+/// level, played as SceneBench plays them, with the runtime reporting the objects the main thread allocates in
+/// the frames that count. The runtime reports objects only when the report was asked for at its start, so
+/// the benchmark runs itself again in a child process that asks for it, and takes over the child's rows.
 /// </summary>
 public static class AllocationBench
 {
@@ -49,14 +49,15 @@ public static class AllocationBench
 
         /// <summary>
         /// Stops recording once the runtime has handed over what it still holds, and sums the allocations of
-        /// the frames that counted by type: bytes, objects and the frames they were made in.
+        /// the frames that counted by type: bytes and objects. The runtime may report several objects of a type
+        /// at once, with the time of the last, so a type is placed in the frame of its report.
         /// </summary>
-        public Dictionary<string, (long bytes, int objects, int frames)> End()
+        public Dictionary<string, (long bytes, int objects)> End()
         {
             // Events reach the listener a moment after they happen.
             Thread.Sleep(1500);
             Recording = false;
-            var byType = new Dictionary<string, (long bytes, int objects, HashSet<int> frames)>();
+            var byType = new Dictionary<string, (long bytes, int objects)>();
             lock (events)
                 foreach (var (handle, ticks, bytes, objects) in events)
                 {
@@ -64,11 +65,10 @@ public static class AllocationBench
                     int frame = at >= 0 ? at : ~at - 1;
                     if (frame < 0 || !counted[frame]) continue;
                     string type = TypeName(handle);
-                    if (!byType.TryGetValue(type, out var t)) t = (0, 0, new HashSet<int>());
-                    t.frames.Add(frame);
-                    byType[type] = (t.bytes + bytes, t.objects + objects, t.frames);
+                    var t = byType.GetValueOrDefault(type);
+                    byType[type] = (t.bytes + bytes, t.objects + objects);
                 }
-            return byType.ToDictionary(kv => kv.Key, kv => (kv.Value.bytes, kv.Value.objects, kv.Value.frames.Count));
+            return byType;
         }
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
@@ -79,7 +79,8 @@ public static class AllocationBench
             int sizeAt = e.PayloadNames.IndexOf("TotalSizeForTypeSample");
             int countAt = e.PayloadNames.IndexOf("ObjectCountForTypeSample");
             if (typeAt < 0 || sizeAt < 0) return;
-            var sample = (Convert.ToInt64(e.Payload[typeAt]), e.TimeStamp.ToUniversalTime().Ticks, Convert.ToInt64(e.Payload[sizeAt]),
+            long handle = e.Payload[typeAt] is nint p ? p : Convert.ToInt64(e.Payload[typeAt]);
+            var sample = (handle, e.TimeStamp.ToUniversalTime().Ticks, Convert.ToInt64(e.Payload[sizeAt]),
                 countAt >= 0 ? Convert.ToInt32(e.Payload[countAt]) : 1);
             lock (events) events.Add(sample);
         }
@@ -96,8 +97,15 @@ public static class AllocationBench
         }
     }
 
+    const string TracedVariable = "DOTNET_EnableEventPipe";
+
     public static void Run(BenchReport report)
     {
+        if (Environment.GetEnvironmentVariable(TracedVariable) != "1")
+        {
+            RunTraced(report);
+            return;
+        }
         int frames = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_SCENE_FRAMES"), out int f) ? f : 3600;
         using var sampler = new Sampler();
         sampler.TakeMainOsThread(OsThreadId());
@@ -122,9 +130,31 @@ public static class AllocationBench
             report.Add(play.Name, "bytes per frame after warm-up", measured > 0 ? (double)bytes / measured : 0, "B");
             foreach (var (type, t) in byType.OrderByDescending(kv => kv.Value.bytes).Take(10))
                 report.Add(play.Name, "allocates " + type, measured > 0 ? (double)t.bytes / measured : 0, "B/frame",
-                    t.objects + " objects in " + t.frames + " of " + measured + " frames");
+                    t.objects + " objects in " + measured + " frames");
         }
         Autopilot.Enabled = false;
+    }
+
+    /// <summary>
+    /// This benchmark alone in a child process whose runtime reports every object it allocates (to a trace
+    /// nobody reads: the listener here is what reads them), its rows added to <paramref name="report"/>.
+    /// </summary>
+    static void RunTraced(BenchReport report)
+    {
+        string rows = Path.Combine(Path.GetTempPath(), "orvantis-allocs-" + Environment.ProcessId + ".json");
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Run through the dotnet host, the child needs the bench's assembly named.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(AllocationBench).Assembly.Location);
+        foreach (var arg in new[] { "allocs", "--out", rows }) start.ArgumentList.Add(arg);
+        start.Environment[TracedVariable] = "1";
+        // The runtime's GC keyword and its high-rate object allocation keyword, at verbose level.
+        start.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x200001:5";
+        start.Environment["DOTNET_EventPipeOutputPath"] = "/dev/null";
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        try { report.AddSaved(rows); }
+        catch (IOException e) { report.Add("allocs", "child run failed (" + e.Message + ")", child.ExitCode, "exit code"); }
+        finally { File.Delete(rows); }
     }
 
     static long OsThreadId()

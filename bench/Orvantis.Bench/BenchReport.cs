@@ -27,6 +27,13 @@ public sealed class BenchReport
         if (failed) failures.Add($"{bench}: {metric} {value:0.####} {unit}");
     }
 
+    /// <summary>Takes over the rows another run saved (already printed by that run).</summary>
+    public void AddSaved(string path)
+    {
+        var saved = JsonSerializer.Deserialize<List<Row>>(File.ReadAllText(path)) ?? [];
+        rows.AddRange(saved);
+    }
+
     public void Save(string path)
     {
         File.WriteAllText(path, JsonSerializer.Serialize(rows, new JsonSerializerOptions { WriteIndented = true }));

@@ -7,7 +7,7 @@ namespace Orvantis.Bench;
 /// <summary>
 /// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates (the frames
 /// of a run in play), and of every mission level in the build list (from its load to its end). The bytes a
-/// counted frame allocates must be 0: any other figure fails the run.
+/// counted frame allocates must be 0 outside the frames that grow the pools: any other figure fails the run.
 /// </summary>
 public static class SceneBench
 {
@@ -20,24 +20,30 @@ public static class SceneBench
             play.Start();
             play.WarmUp();
             var samples = new List<double>(frames);
-            long bytes = 0, trafficFrames = 0, largest = 0;
-            int allocating = 0, runs = 0;
+            long bytes = 0, trafficFrames = 0, largest = 0, growthBytes = 0;
+            int allocating = 0, runs = 0, growthFrames = 0;
             bool ended = true;
             int gen0 = GC.CollectionCount(0);
             // A mission level counts its frames until it ends; a run scene until it has played as many in play.
             for (int i = 0; i < (play.Mission ? frames : frames * 4) && samples.Count < frames && play.InScene; i++)
             {
-                if (!play.Step(out double ms, out long b)) continue;
+                if (!play.Step(out double ms, out long b, out bool grew)) continue;
                 if (!play.Mission)
                 {
                     if (ended) runs++;
                     ended = GamePlayController.isGameEnded;
                     trafficFrames += trafficCar.Live.Count;
                 }
+                samples.Add(ms);
+                if (grew)
+                {
+                    growthFrames++;
+                    growthBytes += b;
+                    continue;
+                }
                 bytes += b;
                 if (b > 0) allocating++;
                 largest = Math.Max(largest, b);
-                samples.Add(ms);
             }
             gen0 = GC.CollectionCount(0) - gen0;
             play.Finish();
@@ -49,9 +55,12 @@ public static class SceneBench
             report.Add(name, "frame median", median, "ms", play.Rate <= 1f ? "≤ 0.5" : "");
             report.Add(name, "frame p99", p99, "ms");
             report.Add(name, play.Mission ? "frames of the level" : "frames of a run in play", n, "");
-            report.Require(name, "bytes per frame after warm-up", n > 0 ? (double)bytes / n : 0, "B", 0);
-            report.Add(name, "frames that allocated", allocating, "");
-            report.Add(name, "most bytes in one frame", largest, "B");
+            int steady = n - growthFrames;
+            report.Add(name, "frames that grew the pools", growthFrames, "");
+            report.Add(name, "bytes in them (per frame of all)", n > 0 ? (double)growthBytes / n : 0, "B");
+            report.Require(name, "bytes per frame, the others", steady > 0 ? (double)bytes / steady : 0, "B", 0);
+            report.Add(name, "of the others, frames that allocated", allocating, "");
+            report.Add(name, "most bytes in one of them", largest, "B");
             report.Add(name, "gen-0 collections", gen0, "");
             if (play.Mission) continue;
             if (play.Rate == 1f) (baseMedian, baseTraffic) = (median, traffic);

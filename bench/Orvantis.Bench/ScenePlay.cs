@@ -11,7 +11,8 @@ namespace Orvantis.Bench;
 /// spawn rate (set again after every load: the autopilot plays again after a crash, which reloads the
 /// scene), or a mission level from its load until it leaves for another scene. A frame counts when it is
 /// of a run in play (traffic on the road, not ended) or of the level, and loads no scene: a load is the
-/// next scene's cost, not this one's.
+/// next scene's cost, not this one's. A counted frame that made a copy anew (the pools grew: more of a kind
+/// out at once than ever before) is told apart, as it allocates by design.
 /// </summary>
 internal sealed class ScenePlay
 {
@@ -72,7 +73,7 @@ internal sealed class ScenePlay
 
     public void WarmUp()
     {
-        for (int i = 0; i < warmUp && InScene; i++) Step(out _, out _);
+        for (int i = 0; i < warmUp && InScene; i++) Step(out _, out _, out _);
     }
 
     /// <summary>False once a mission level has left for another scene.</summary>
@@ -80,19 +81,21 @@ internal sealed class ScenePlay
 
     /// <summary>
     /// One frame: the input, the autopilot and the engine frame, of which only the engine frame is timed and its
-    /// allocations counted. Returns whether the frame counts.
+    /// allocations counted. Returns whether the frame counts; <paramref name="grew"/> says it made a copy anew.
     /// </summary>
-    public bool Step(out double ms, out long bytes)
+    public bool Step(out double ms, out long bytes, out bool grew)
     {
         Platform.Input.BeginFrame();
         Autopilot.Step();
         bool counts = Mission || (!GamePlayController.isGameEnded && trafficCar.Live.Count > 0);
         int loadsBefore = loads;
+        int copies = Engine.Current.NewCopies;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         Engine.Current.Frame(1f / 60f);
         ms = clock.Elapsed.TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        grew = Engine.Current.NewCopies != copies;
         return counts && loads == loadsBefore && InScene;
     }
 

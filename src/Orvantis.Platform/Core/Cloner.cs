@@ -74,7 +74,11 @@ internal static class Cloner
         try
         {
             var root = original.isTemplate ? engine.Pools.Take(original, ctx) : null;
-            root ??= CopyFresh(original, ctx);
+            if (root == null)
+            {
+                engine.NewCopies++;
+                root = CopyFresh(original, ctx);
+            }
             Place(root, original, position, rotation, parent, worldPose);
             var order = ctx.Copies;
             foreach (var o in order)
@@ -299,7 +303,11 @@ internal static class Cloner
             // Delegates never change: the one bound for an earlier copy serves when it names the same call.
             if (earlier != null && earlier.GetType() == d.GetType() && ReferenceEquals(earlier.Target, nt) && earlier.Method == d.Method)
                 return earlier;
-            return Delegate.CreateDelegate(d.GetType(), nt, d.Method);
+            var bound = Delegate.CreateDelegate(d.GetType(), nt, d.Method);
+            // The check above asks a kept delegate for its method when the copy comes back, and the runtime
+            // makes that answer on first asking: asked here, it is made with the copy, not in a later frame.
+            _ = bound.Method;
+            return bound;
         }
         Delegate result = null;
         foreach (var one in d.GetInvocationList())

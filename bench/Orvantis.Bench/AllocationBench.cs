@@ -114,22 +114,22 @@ public static class AllocationBench
             play.Start();
             play.WarmUp();
             sampler.Begin(frames);
-            int measured = 0, growth = 0;
+            int measured = 0, events = 0;
             long bytes = 0;
             for (int i = 0; i < frames && play.InScene; i++)
             {
                 sampler.FrameStart();
                 bool counts = play.Step(out _, out long b, out bool grew);
-                // What a frame that grows the pools allocates is known; the types are of the other frames.
+                // What a frame that makes copies or routines allocates is known; the types are of the other frames.
                 sampler.FrameEnd(counts && !grew);
                 if (!counts) continue;
-                if (grew) { growth++; continue; }
+                if (grew) { events++; continue; }
                 bytes += b;
                 measured++;
             }
             var byType = sampler.End();
             play.Finish();
-            report.Add(play.Name, "frames that grew the pools (left out)", growth, "");
+            report.Add(play.Name, "frames that made copies or routines (left out)", events, "");
             report.Add(play.Name, "bytes per frame after warm-up", measured > 0 ? (double)bytes / measured : 0, "B");
             foreach (var (type, t) in byType.OrderByDescending(kv => kv.Value.bytes).Take(10))
                 report.Add(play.Name, "allocates " + type, measured > 0 ? (double)t.bytes / measured : 0, "B/frame",

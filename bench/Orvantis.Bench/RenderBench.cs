@@ -81,10 +81,11 @@ public static class RenderBench
         var issue = new List<double>(capacity);
         var finish = new List<double>(capacity);
         int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
-        // Bytes count in the frames of the scene that load none and make no copy anew (see ScenePlay).
+        // Bytes count in the frames of the scene that load none, make no copy anew, start no routine (see ScenePlay)
+        // and upload no mesh or texture: those allocate by design.
         var allocated = new long[lastAllocated.Length];
-        long bytes = 0, growthBytes = 0;
-        int counted = 0, growthFrames = 0, loads = 0;
+        long bytes = 0, eventBytes = 0;
+        int counted = 0, eventFrames = 0, loads = 0;
         Scenes.Loaded += CountLoad;
         void CountLoad(string _) => loads++;
         int gen0 = GC.CollectionCount(0);
@@ -94,15 +95,18 @@ public static class RenderBench
         double start = clock.Elapsed.TotalMilliseconds;
         while (clock.Elapsed.TotalMilliseconds - start < seconds * 1000)
         {
-            int loadsBefore = loads, copies = Engine.Current.NewCopies;
+            int loadsBefore = loads, copies = Engine.Current.NewCopies, routines = Engine.Current.Scheduler.RoutinesStarted;
+            int uploads = RaylibBackend.MeshUploads + RaylibBackend.TextureUploads;
             next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs);
             if (total < 0) break;
             long frameBytes = lastAllocated[0] + lastAllocated[1] + lastAllocated[2] + lastAllocated[3];
             bool ofScene = loads == loadsBefore && Scenes.ActiveName == scene;
-            if (ofScene && Engine.Current.NewCopies != copies)
+            bool made = Engine.Current.NewCopies != copies || Engine.Current.Scheduler.RoutinesStarted != routines ||
+                RaylibBackend.MeshUploads + RaylibBackend.TextureUploads != uploads;
+            if (ofScene && made)
             {
-                growthFrames++;
-                growthBytes += frameBytes;
+                eventFrames++;
+                eventBytes += frameBytes;
             }
             else if (ofScene)
             {
@@ -156,9 +160,9 @@ public static class RenderBench
         report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
-        report.Add(n, "frames that grew the pools", growthFrames, "");
-        report.Add(n, "bytes in them (per frame of all)", frames > 0 ? (double)growthBytes / frames : 0, "B");
-        report.Add(n, "frames in the scene, no load, no growth", counted, "");
+        report.Add(n, "frames that made copies, routines, uploads", eventFrames, "");
+        report.Add(n, "bytes in them (per frame of all)", frames > 0 ? (double)eventBytes / frames : 0, "B");
+        report.Add(n, "frames of the scene, none of those", counted, "");
         report.Require(n, "bytes allocated per frame of those", counted > 0 ? (double)bytes / counted : 0, "B", 0);
         for (int k = 0; k < allocated.Length; k++)
             report.Add(n, "  of which " + AllocatedIn[k], counted > 0 ? (double)allocated[k] / counted : 0, "B");

@@ -7,7 +7,7 @@ namespace Orvantis.Bench;
 /// <summary>
 /// Headless frame cost of each run scene, driven by the autopilot, at 1×, 4× and 16× spawn rates (the frames
 /// of a run in play), and of every mission level in the build list (from its load to its end). The bytes a
-/// counted frame allocates must be 0 outside the frames that grow the pools: any other figure fails the run.
+/// counted frame allocates must be 0 outside the frames that make copies anew or start routines: any other figure fails the run.
 /// </summary>
 public static class SceneBench
 {
@@ -20,8 +20,8 @@ public static class SceneBench
             play.Start();
             play.WarmUp();
             var samples = new List<double>(frames);
-            long bytes = 0, trafficFrames = 0, largest = 0, growthBytes = 0;
-            int allocating = 0, runs = 0, growthFrames = 0;
+            long bytes = 0, trafficFrames = 0, largest = 0, eventBytes = 0;
+            int allocating = 0, runs = 0, eventFrames = 0;
             bool ended = true;
             int gen0 = GC.CollectionCount(0);
             // A mission level counts its frames until it ends; a run scene until it has played as many in play.
@@ -37,8 +37,8 @@ public static class SceneBench
                 samples.Add(ms);
                 if (grew)
                 {
-                    growthFrames++;
-                    growthBytes += b;
+                    eventFrames++;
+                    eventBytes += b;
                     continue;
                 }
                 bytes += b;
@@ -55,9 +55,9 @@ public static class SceneBench
             report.Add(name, "frame median", median, "ms", play.Rate <= 1f ? "≤ 0.5" : "");
             report.Add(name, "frame p99", p99, "ms");
             report.Add(name, play.Mission ? "frames of the level" : "frames of a run in play", n, "");
-            int steady = n - growthFrames;
-            report.Add(name, "frames that grew the pools", growthFrames, "");
-            report.Add(name, "bytes in them (per frame of all)", n > 0 ? (double)growthBytes / n : 0, "B");
+            int steady = n - eventFrames;
+            report.Add(name, "frames that made copies or routines", eventFrames, "");
+            report.Add(name, "bytes in them (per frame of all)", n > 0 ? (double)eventBytes / n : 0, "B");
             report.Require(name, "bytes per frame, the others", steady > 0 ? (double)bytes / steady : 0, "B", 0);
             report.Add(name, "of the others, frames that allocated", allocating, "");
             report.Add(name, "most bytes in one of them", largest, "B");

@@ -12,7 +12,7 @@ namespace Orvantis.Bench;
 /// scene), or a mission level from its load until it leaves for another scene. A frame counts when it is
 /// of a run in play (traffic on the road, not ended) or of the level, and loads no scene: a load is the
 /// next scene's cost, not this one's. A counted frame that made a copy anew (the pools grew: more of a kind
-/// out at once than ever before) is told apart, as it allocates by design.
+/// out at once than ever before) or started a routine (its iterator) is told apart, as it allocates by design.
 /// </summary>
 internal sealed class ScenePlay
 {
@@ -81,7 +81,8 @@ internal sealed class ScenePlay
 
     /// <summary>
     /// One frame: the input, the autopilot and the engine frame, of which only the engine frame is timed and its
-    /// allocations counted. Returns whether the frame counts; <paramref name="grew"/> says it made a copy anew.
+    /// allocations counted. Returns whether the frame counts; <paramref name="grew"/> says it made a copy anew or
+    /// started a routine.
     /// </summary>
     public bool Step(out double ms, out long bytes, out bool grew)
     {
@@ -89,13 +90,13 @@ internal sealed class ScenePlay
         Autopilot.Step();
         bool counts = Mission || (!GamePlayController.isGameEnded && trafficCar.Live.Count > 0);
         int loadsBefore = loads;
-        int copies = Engine.Current.NewCopies;
+        int copies = Engine.Current.NewCopies, routines = Engine.Current.Scheduler.RoutinesStarted;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         Engine.Current.Frame(1f / 60f);
         ms = clock.Elapsed.TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        grew = Engine.Current.NewCopies != copies;
+        grew = Engine.Current.NewCopies != copies || Engine.Current.Scheduler.RoutinesStarted != routines;
         return counts && loads == loadsBefore && InScene;
     }
 

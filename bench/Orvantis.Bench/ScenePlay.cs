@@ -71,10 +71,23 @@ internal sealed class ScenePlay
         if (director != null) director.spawnRate = rate;
     }
 
+    /// <summary>
+    /// A run scene plays on for the warm-up. A mission level is short and most of what it does happens once, so
+    /// it is first played through to its end (at most <see cref="WholeLevelFrames"/>): what the process looks up
+    /// once (methods by name, compiled copies) is then looked up, and the level starts again with its warm-up.
+    /// </summary>
     public void WarmUp()
     {
+        if (Mission)
+        {
+            for (int i = 0; i < WholeLevelFrames && InScene; i++) Step(out _, out _, out _);
+            Finish();
+            Start();
+        }
         for (int i = 0; i < warmUp && InScene; i++) Step(out _, out _, out _);
     }
+
+    const int WholeLevelFrames = 20_000;
 
     /// <summary>False once a mission level has left for another scene.</summary>
     public bool InScene => !Mission || Scenes.ActiveName == scene;

@@ -127,7 +127,10 @@ internal static class Cloner
                 ctx.ComponentNodes, madeSlots, ctx.MadeStart)
             : null;
         if (record != null)
+        {
             foreach (var o in copies) o.record = record;
+            foreach (var c in ctx.OriginalComponents) FieldCopier.Prepare(c.GetType());
+        }
         RemapAll(ctx, record);
         return root;
     }

@@ -112,7 +112,7 @@ internal static class Cloner
                 if (c is Transform || c.destroyed) continue;
                 var cc = (Component)memberwiseClone(c);
                 Reset(cc, copy);
-                if (cc is Behaviour b) (b.boundMethod, b.boundCall) = (null, null);
+                if (cc is Behaviour b) b.bound = null;
                 copy.ComponentList.Add(cc);
                 map.map[c] = cc;
                 ctx.OriginalComponents.Add(c);

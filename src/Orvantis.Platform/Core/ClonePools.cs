@@ -26,7 +26,8 @@ internal sealed class ClonePools
     {
         if (!pools.TryGetValue(record.Shape, out var q))
         {
-            q = new Queue<CloneRecord>(8);
+            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
+            q = new Queue<CloneRecord>(64);
             pools[record.Shape] = q;
         }
         if (q.Count >= PerShape) return;

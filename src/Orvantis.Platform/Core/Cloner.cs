@@ -363,11 +363,15 @@ internal static class Cloner
         };
     }
 
+    // A copied list has the room its original was made with, so a copy filling it in play (a Start collecting
+    // parts) does not grow it there, in a later frame than the one that made the copy.
     static void FillValues<T>(object source, object destination, CloneMap map)
     {
+        var from = (List<T>)source;
         var to = (List<T>)destination;
         to.Clear();
-        to.AddRange((List<T>)source);
+        if (to.Capacity < from.Capacity) to.Capacity = from.Capacity;
+        to.AddRange(from);
     }
 
     static void FillReferences<T>(object source, object destination, CloneMap map) where T : class
@@ -375,6 +379,7 @@ internal static class Cloner
         var from = (List<T>)source;
         var to = (List<T>)destination;
         to.Clear();
+        if (to.Capacity < from.Capacity) to.Capacity = from.Capacity;
         for (int i = 0; i < from.Count; i++) to.Add(map.Remap(from[i]));
     }
 

@@ -10,7 +10,7 @@ namespace Orvantis.Bench;
 /// One headless play of a scene under the autopilot, as the scene benchmarks measure it: a run scene at a
 /// spawn rate (set again after every load: the autopilot plays again after a crash, which reloads the
 /// scene), or a mission level from its load until it leaves for another scene. A frame counts when it is
-/// of a run in play (traffic on the road, not ended) or of the level, and loads no scene: a load is the
+/// of a run in play (traffic on the road, not ended, nor ending in it) or of the level, and loads no scene: a load is the
 /// next scene's cost, not this one's. A counted frame that made a copy anew (the pools grew: more of a kind
 /// out at once than ever before) or started a routine (its iterator) is told apart, as it allocates by design.
 /// </summary>
@@ -110,6 +110,8 @@ internal sealed class ScenePlay
         ms = clock.Elapsed.TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         grew = Engine.Current.NewCopies != copies || Engine.Current.Scheduler.RoutinesStarted != routines;
+        // The frame a run ends in (a crash, the time up) is that event's: the end of the run comes up in it.
+        if (!Mission && GamePlayController.isGameEnded) counts = false;
         return counts && loads == loadsBefore && InScene;
     }
 

@@ -1,7 +1,7 @@
 using Orvantis.Bench;
 
 // bench [NAME...] [--out FILE]: the named benchmarks (none or "all": every one), a table on stdout,
-// the figures as JSON in FILE (bench-results.json). Window benchmarks need a display (xvfb-run).
+// the figures as JSON in FILE (bench-results.json); exits 1 when a figure misses a limit it must hold. Window benchmarks need a display (xvfb-run).
 if (args.Length == 2 && args[0] == "prefs-writer") { PrefsKillBench.Writer(args[1]); return 0; }
 
 var benches = new (string name, bool window, Action<BenchReport> run)[]
@@ -41,7 +41,10 @@ foreach (var (name, window, run) in benches)
     run(report);
 }
 report.Save(output);
-return 0;
+if (report.Failures.Count == 0) return 0;
+Console.WriteLine($"FAIL: {report.Failures.Count} figures over their limit");
+foreach (var failure in report.Failures) Console.WriteLine("FAIL " + failure);
+return 1;
 
 static int Fail(string message)
 {

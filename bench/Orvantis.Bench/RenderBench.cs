@@ -11,7 +11,8 @@ namespace Orvantis.Bench;
 
 /// <summary>
 /// The game in its window at 1280 × 720 (under Xvfb here): the scenes of BenchScenes, each played by the
-/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up (ORVANTIS_RENDER_WARMUP), through the real backend opened
+/// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up (ORVANTIS_RENDER_WARMUP; a run scene plays
+/// 12 000 undrawn frames before it, ORVANTIS_RENDER_SIM_WARMUP), through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
 /// so this loop keeps the pace itself the way raylib does (sleep, then spin, to 1/60 s after the
@@ -27,6 +28,8 @@ public static class RenderBench
     const double Budget = 1000.0 / 60.0;
     static readonly double WarmUpSeconds = double.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_WARMUP"), System.Globalization.NumberStyles.Float,
         System.Globalization.CultureInfo.InvariantCulture, out var w) && w >= 0 ? w : 2;
+
+    static readonly int SimulatedWarmUp = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIS_RENDER_SIM_WARMUP"), out int f) && f >= 0 ? f : 12_000;
 
     public static void Run(BenchReport report)
     {
@@ -56,6 +59,16 @@ public static class RenderBench
         if (!backend.AutoRenderScale)
             backend.RenderScale = float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fixedScale) ? fixedScale : 1f;
         BenchScenes.Start(scene, 7);
+        // A run scene first plays as long as the headless one warms up, at simulation speed and undrawn, so its
+        // pools and its physics world are as full as a long play leaves them; the window's own warm-up is then
+        // left to the first uploads of what was spawned.
+        if (Array.IndexOf(BenchScenes.RunScenes, scene) >= 0)
+            for (int i = 0; i < SimulatedWarmUp && Scenes.ActiveName == scene; i++)
+            {
+                Platform.Input.BeginFrame();
+                Autopilot.Step();
+                Engine.Current.Frame(1f / 60f);
+            }
 
         var clock = Stopwatch.StartNew();
         double next = 0;
@@ -68,8 +81,13 @@ public static class RenderBench
         var issue = new List<double>(capacity);
         var finish = new List<double>(capacity);
         int meshUploads = RaylibBackend.MeshUploads, textureUploads = RaylibBackend.TextureUploads;
-        Array.Clear(allocated);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Bytes count in the frames of the scene that load none, make no copy anew, start no routine (see ScenePlay)
+        // and upload no mesh or texture: those allocate by design.
+        var allocated = new long[lastAllocated.Length];
+        long bytes = 0, eventBytes = 0;
+        int counted = 0, eventFrames = 0, loads = 0;
+        Scenes.Loaded += CountLoad;
+        void CountLoad(string _) => loads++;
         int gen0 = GC.CollectionCount(0);
         long trafficFrames = 0;
         int coins = 0, lastCoins = GamePlayController.collectedCoinsCounts, runsEnded = 0;
@@ -77,8 +95,25 @@ public static class RenderBench
         double start = clock.Elapsed.TotalMilliseconds;
         while (clock.Elapsed.TotalMilliseconds - start < seconds * 1000)
         {
+            int loadsBefore = loads, copies = Engine.Current.NewCopies, routines = Engine.Current.Scheduler.RoutinesStarted;
+            int uploads = RaylibBackend.MeshUploads + RaylibBackend.TextureUploads;
             next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs);
             if (total < 0) break;
+            long frameBytes = lastAllocated[0] + lastAllocated[1] + lastAllocated[2] + lastAllocated[3];
+            bool ofScene = loads == loadsBefore && Scenes.ActiveName == scene;
+            bool made = Engine.Current.NewCopies != copies || Engine.Current.Scheduler.RoutinesStarted != routines ||
+                RaylibBackend.MeshUploads + RaylibBackend.TextureUploads != uploads;
+            if (ofScene && made)
+            {
+                eventFrames++;
+                eventBytes += frameBytes;
+            }
+            else if (ofScene)
+            {
+                counted++;
+                bytes += frameBytes;
+                for (int k = 0; k < allocated.Length; k++) allocated[k] += lastAllocated[k];
+            }
             work.Add(total);
             engine.Add(engineMs);
             drawing.Add(drawMs);
@@ -92,8 +127,7 @@ public static class RenderBench
             ended = GamePlayController.isGameEnded;
         }
         double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var allocatedIn = (long[])allocated.Clone();
+        Scenes.Loaded -= CountLoad;
         gen0 = GC.CollectionCount(0) - gen0;
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
@@ -126,9 +160,12 @@ public static class RenderBench
         report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
-        report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");
-        for (int k = 0; k < allocatedIn.Length; k++)
-            report.Add(n, "  of which " + AllocatedIn[k], frames > 0 ? (double)allocatedIn[k] / frames : 0, "B");
+        report.Add(n, "frames that made copies, routines, uploads", eventFrames, "");
+        report.Add(n, "bytes in them (per frame of all)", frames > 0 ? (double)eventBytes / frames : 0, "B");
+        report.Add(n, "frames of the scene, none of those", counted, "");
+        report.Require(n, "bytes allocated per frame of those", counted > 0 ? (double)bytes / counted : 0, "B", 0);
+        for (int k = 0; k < allocated.Length; k++)
+            report.Add(n, "  of which " + AllocatedIn[k], counted > 0 ? (double)allocated[k] / counted : 0, "B");
         report.Add(n, "gen-0 collections", gen0, "");
         report.Add(n, "mesh uploads while played", meshUploads, "");
         report.Add(n, "texture uploads while played", textureUploads, "");
@@ -210,18 +247,18 @@ public static class RenderBench
         backend.Present();
         double t3 = clock.Elapsed.TotalMilliseconds;
         long b4 = GC.GetAllocatedBytesForCurrentThread();
-        allocated[0] += b1 - b0;
-        allocated[1] += b2 - b1;
-        allocated[2] += b3 - b2;
-        allocated[3] += b4 - b3;
+        lastAllocated[0] = b1 - b0;
+        lastAllocated[1] = b2 - b1;
+        lastAllocated[2] = b3 - b2;
+        lastAllocated[3] = b4 - b3;
         engineMs = t2 - t1;
         drawMs = t3 - t2;
         total = t3 - t0;
         return t0 + Budget;
     }
 
-    /// <summary>Bytes allocated by the window's input poll, the autopilot, the engine frame and the drawing, summed over frames.</summary>
-    static readonly long[] allocated = new long[4];
+    /// <summary>Bytes allocated by the window's input poll, the autopilot, the engine frame and the drawing in the last frame.</summary>
+    static readonly long[] lastAllocated = new long[4];
     static readonly string[] AllocatedIn = ["input poll", "autopilot", "engine frame", "drawing"];
 
     static void WaitUntil(Stopwatch clock, double ms)

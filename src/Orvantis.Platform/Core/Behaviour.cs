@@ -9,9 +9,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal int tickSlot = -1;
-    // The last method bound for a named call, so repeating one allocates nothing.
-    internal string boundMethod;
-    internal Action boundCall;
+    // Methods bound for calls by name, so repeating one allocates nothing.
+    internal BoundCalls bound;
 
     public bool IsActiveAndEnabled => live;
 

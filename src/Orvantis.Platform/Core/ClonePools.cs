@@ -6,8 +6,12 @@ namespace Orvantis.Platform;
 /// </summary>
 internal sealed class ClonePools
 {
-    /// <summary>Removed copies kept per shape; more than this many are left to the collector.</summary>
-    public const int PerShape = 64;
+    /// <summary>
+    /// Removed copies kept per shape; more than this many are left to the collector. A pool never holds more
+    /// than the most copies of its shape ever out at once, so this only bounds a runaway spawner: a run at 16×
+    /// traffic removes well over a hundred trees of one kind together, and each one dropped is made anew later.
+    /// </summary>
+    public const int PerShape = 1024;
 
     /// <summary>
     /// Frames a removed copy rests before it comes back. Every per-frame sweep (named calls, routines, tweens)
@@ -22,7 +26,8 @@ internal sealed class ClonePools
     {
         if (!pools.TryGetValue(record.Shape, out var q))
         {
-            q = new Queue<CloneRecord>(8);
+            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
+            q = new Queue<CloneRecord>(64);
             pools[record.Shape] = q;
         }
         if (q.Count >= PerShape) return;

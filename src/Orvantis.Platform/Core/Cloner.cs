@@ -74,7 +74,11 @@ internal static class Cloner
         try
         {
             var root = original.isTemplate ? engine.Pools.Take(original, ctx) : null;
-            root ??= CopyFresh(original, ctx);
+            if (root == null)
+            {
+                engine.NewCopies++;
+                root = CopyFresh(original, ctx);
+            }
             Place(root, original, position, rotation, parent, worldPose);
             var order = ctx.Copies;
             foreach (var o in order)
@@ -108,7 +112,7 @@ internal static class Cloner
                 if (c is Transform || c.destroyed) continue;
                 var cc = (Component)memberwiseClone(c);
                 Reset(cc, copy);
-                if (cc is Behaviour b) (b.boundMethod, b.boundCall) = (null, null);
+                if (cc is Behaviour b) b.bound = null;
                 copy.ComponentList.Add(cc);
                 map.map[c] = cc;
                 ctx.OriginalComponents.Add(c);
@@ -123,7 +127,10 @@ internal static class Cloner
                 ctx.ComponentNodes, madeSlots, ctx.MadeStart)
             : null;
         if (record != null)
+        {
             foreach (var o in copies) o.record = record;
+            foreach (var c in ctx.OriginalComponents) FieldCopier.Prepare(c.GetType());
+        }
         RemapAll(ctx, record);
         return root;
     }
@@ -299,7 +306,11 @@ internal static class Cloner
             // Delegates never change: the one bound for an earlier copy serves when it names the same call.
             if (earlier != null && earlier.GetType() == d.GetType() && ReferenceEquals(earlier.Target, nt) && earlier.Method == d.Method)
                 return earlier;
-            return Delegate.CreateDelegate(d.GetType(), nt, d.Method);
+            var bound = Delegate.CreateDelegate(d.GetType(), nt, d.Method);
+            // The check above asks a kept delegate for its method when the copy comes back, and the runtime
+            // makes that answer on first asking: asked here, it is made with the copy, not in a later frame.
+            _ = bound.Method;
+            return bound;
         }
         Delegate result = null;
         foreach (var one in d.GetInvocationList())
@@ -352,11 +363,15 @@ internal static class Cloner
         };
     }
 
+    // A copied list has the room its original was made with, so a copy filling it in play (a Start collecting
+    // parts) does not grow it there, in a later frame than the one that made the copy.
     static void FillValues<T>(object source, object destination, CloneMap map)
     {
+        var from = (List<T>)source;
         var to = (List<T>)destination;
         to.Clear();
-        to.AddRange((List<T>)source);
+        if (to.Capacity < from.Capacity) to.Capacity = from.Capacity;
+        to.AddRange(from);
     }
 
     static void FillReferences<T>(object source, object destination, CloneMap map) where T : class
@@ -364,6 +379,7 @@ internal static class Cloner
         var from = (List<T>)source;
         var to = (List<T>)destination;
         to.Clear();
+        if (to.Capacity < from.Capacity) to.Capacity = from.Capacity;
         for (int i = 0; i < from.Count; i++) to.Add(map.Remap(from[i]));
     }
 

@@ -28,6 +28,12 @@ public sealed class Engine
     public bool LifecycleOpen { get; private set; } = true;
     public bool QuitRequested { get; internal set; }
     public int ExceptionCount { get; private set; }
+    /// <summary>
+    /// Copies made anew: of a live object (never pooled), or of a template when no removed copy of its shape was
+    /// free, so the pools grow. A frame that makes one allocates by design: more of a kind are out at once than
+    /// ever before.
+    /// </summary>
+    public int NewCopies { get; internal set; }
     public string FirstException { get; private set; }
     /// <summary>
     /// Fixed steps a frame may run at most. A frame that is owed more drops the rest of the owed time: catching

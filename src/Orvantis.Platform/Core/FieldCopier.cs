@@ -12,15 +12,22 @@ internal static class FieldCopier
     static readonly Dictionary<Type, Action<object, object>> copiers = new();
 
     /// <summary>Every instance field, private and inherited ones included, from source to destination.</summary>
-    public static void Copy(object source, object destination)
+    public static void Copy(object source, object destination) => For(source.GetType())(source, destination);
+
+    /// <summary>
+    /// Compiles the copy for the type ahead of its first use: the cloner asks when it makes a copy that may come
+    /// back, so the compiling is part of making it, not of a later frame that recycles it.
+    /// </summary>
+    public static void Prepare(Type t) => For(t);
+
+    static Action<object, object> For(Type t)
     {
-        var t = source.GetType();
         if (!copiers.TryGetValue(t, out var copy))
         {
             copy = BuildCopy(t);
             copiers[t] = copy;
         }
-        copy(source, destination);
+        return copy;
     }
 
     public static IEnumerable<FieldInfo> InstanceFields(Type t)

@@ -62,17 +62,13 @@ internal static class Messages
 
     public static Action Bind(Behaviour b, string method)
     {
-        if (b.boundCall != null && b.boundMethod == method) return b.boundCall;
         var m = FindNoArg(b.GetType(), method);
         if (m == null)
         {
             ReportMissing(b.GetType(), method);
             return null;
         }
-        var call = (Action)m.CreateDelegate(typeof(Action), b);
-        b.boundMethod = method;
-        b.boundCall = call;
-        return call;
+        return BoundCalls.Of<Action>(b, method, m);
     }
 
     public static IEnumerator CreateRoutine(Behaviour b, string method, object arg)

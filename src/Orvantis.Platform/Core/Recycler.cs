@@ -102,13 +102,11 @@ internal static class Recycler
         {
             var source = r.TemplateComponents[i];
             var c = r.Components[i];
-            // A behaviour's cached named-call binding is bound to itself, so it outlives the copy from the template.
-            string method = null;
-            Action call = null;
-            if (c is Behaviour held) (method, call) = (held.boundMethod, held.boundCall);
+            // A behaviour's calls bound by name are bound to itself, so they outlive the copy from the template.
+            var bound = (c as Behaviour)?.bound;
             FieldCopier.Copy(source, c);
             Cloner.Reset(c, r.Nodes[r.ComponentNodes[i]]);
-            if (c is Behaviour b) (b.boundMethod, b.boundCall) = (method, call);
+            if (c is Behaviour b) b.bound = bound;
             map[source] = c;
             ctx.OriginalComponents.Add(source);
             ctx.CopyComponents.Add(c);

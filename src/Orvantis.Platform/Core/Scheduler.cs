@@ -39,6 +39,9 @@ public sealed class Scheduler
 
     public int RunningRoutines => routines.Count + started.Count;
 
+    /// <summary>Routines started so far: each start allocates its iterator, so a frame that starts one allocates by design.</summary>
+    public int RoutinesStarted { get; private set; }
+
     internal void Invoke(Behaviour owner, string method, float delay, float period)
     {
         if (owner == null || owner.destroyed || string.IsNullOrEmpty(method)) return;
@@ -68,6 +71,7 @@ public sealed class Scheduler
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string name)
     {
         if (owner == null || routine == null || owner.destroyed) return null;
+        RoutinesStarted++;
         var co = new Coroutine { owner = owner, name = name };
         co.stack.Push(routine);
         // A routine runs up to its first wait at once.

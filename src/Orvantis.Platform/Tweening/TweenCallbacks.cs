@@ -11,10 +11,8 @@ internal static class TweenCallbacks
     internal static Tweener.BoundUpdate BindUpdate(Behaviour b, string method)
     {
         var (withValue, noValue) = Find(b.GetType(), method);
-        if (withValue != null)
-            return new Tweener.BoundUpdate { Owner = b, WithValue = (Action<float>)withValue.CreateDelegate(typeof(Action<float>), b) };
-        if (noValue != null)
-            return new Tweener.BoundUpdate { Owner = b, NoValue = (Action)noValue.CreateDelegate(typeof(Action), b) };
+        if (withValue != null) return new Tweener.BoundUpdate { Owner = b, WithValue = BoundCalls.Of<Action<float>>(b, method, withValue) };
+        if (noValue != null) return new Tweener.BoundUpdate { Owner = b, NoValue = BoundCalls.Of<Action>(b, method, noValue) };
         return default;
     }
 

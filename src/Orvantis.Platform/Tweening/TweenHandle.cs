@@ -3,12 +3,12 @@ namespace Orvantis.Platform;
 /// <summary>
 /// A started tween, set up fluently: <c>Tween.MoveTo(o, p, 1f).Ease(Ease.OutBack).OnComplete("Arrived")</c>.
 /// Once the tween has ended, every call is a no-op and <see cref="IsActive"/> is false, even after its
-/// pooled state serves another tween.
+/// pooled state serves another tween. A value, so starting a tween allocates nothing.
 /// </summary>
-public sealed class TweenHandle
+public readonly struct TweenHandle
 {
     /// <summary>Handed out for a tween that could not start (bad input): it does nothing.</summary>
-    internal static readonly TweenHandle None = new(null);
+    internal static readonly TweenHandle None = default;
 
     readonly Tweener core;
     readonly int generation;

@@ -215,7 +215,7 @@ public class RecyclingTests
     }
 
     [Fact]
-    public void A_copy_is_not_handed_out_while_resting_or_when_part_of_it_lives_on_elsewhere()
+    public void A_copy_is_not_handed_out_while_resting_or_when_part_of_it_lives_on_elsewhere_and_each_copy_made_anew_is_counted()
     {
         Fresh();
         var t = Template();
@@ -239,6 +239,10 @@ public class RecyclingTests
         Assert.Same(keeper.Transform, moved.Parent);
         Assert.False(moved.SceneObject.IsDestroyed);
         Assert.Equal(1, after.Transform.ChildCount);
+        // Made anew: the first, the one taken while the first rested, the one no free copy was left for.
+        Assert.Equal(3, Engine.Current.NewCopies);
+        SceneObject.Instantiate(keeper);
+        Assert.Equal(4, Engine.Current.NewCopies);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class TimingTests
         public int RoutinesRunning;
 
         void Ping() => Calls.Add(MathF.Round(Time.GameTime, 3));
+        void Pong() => Calls.Add(-MathF.Round(Time.GameTime, 3));
 
         IEnumerator Wait(object seconds)
         {
@@ -62,6 +63,22 @@ public class TimingTests
         Assert.Empty(t.Calls);
         Run(e, 1);
         Assert.Single(t.Calls);
+    }
+
+    [Fact]
+    public void Named_calls_taken_in_turn_each_reach_their_method_and_are_bound_once()
+    {
+        var (e, t) = Fresh();
+        t.Invoke("Ping", 0.1f);
+        t.Invoke("Pong", 0.2f);
+        Run(e, 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Invoke("Ping", 0.1f);
+        t.Invoke("Pong", 0.2f);
+        long bound = GC.GetAllocatedBytesForCurrentThread() - before;
+        Run(e, 2);
+        Assert.Equal(0, bound);
+        Assert.Equal(new[] { 0.1f, -0.2f, 0.3f, -0.4f }, t.Calls);
     }
 
     [Fact]

@@ -244,7 +244,7 @@ public sealed class TweenTests
         var e = Fresh();
         var o = new SceneObject("o");
         var l = o.AddComponent<Listener>();
-        TweenHandle second = null;
+        TweenHandle? second = null;
         l.OnDone = () => second ??= Tween.MoveTo(o, new Vector3(0, 5, 0), 0.3f).OnComplete("Done");
         var first = Tween.MoveTo(o, new Vector3(9, 0, 0), 1f).OnComplete("Done");
         Run(e, 2);

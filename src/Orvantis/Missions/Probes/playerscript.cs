@@ -38,7 +38,7 @@ public class playerscript : Behaviour
     void Struck(RaycastHit h)
     {
         var other = h.SceneObject;
-        Log.Write("sssss" + other.Name);
+        Log.Write(HitLog.For(other.Name));
         if (!other.CompareTag("enemy")) return;
         firearea.counter++;
         var box = other.GetComponent<BoxCollider>();

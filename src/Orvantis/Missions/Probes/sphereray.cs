@@ -39,7 +39,7 @@ public class sphereray : Behaviour
 
     void Struck(SceneObject other, bool front)
     {
-        Log.Write("sssss" + other.Name);
+        Log.Write(HitLog.For(other.Name));
         if (chunksstop || other.CompareTag("ground") || other.CompareTag("extra")) return;
         Log.Write("hittt");
         chunksstop = true;

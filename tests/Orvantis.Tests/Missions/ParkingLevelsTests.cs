@@ -69,6 +69,7 @@ public class ParkingLevelsTests
         Assert.Equal(GameDialogs.Outcome.None, dialogs.Result);
         PlayKit.Seconds(0.6f);
         Assert.Equal(GameDialogs.Outcome.Failed, dialogs.Result);
+        Assert.Equal(GameDialogs.Crashed, dialogs.failedLine.Text);
     }
 
     [Fact]

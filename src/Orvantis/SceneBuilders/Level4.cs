@@ -173,6 +173,7 @@ public static class Level4
         block.AddComponent<BoxCollider>().Size = new Vector3(width, top - bottom, 20f);
     }
 
+    /// <summary>Scenery whose own mesh is its collider: a hill stops the carrier on its slopes, not at a box around it.</summary>
     static void Shaped(string name, Mesh mesh, Vector3 at, float yaw)
     {
         var o = ArtKit.AddPart(null, name, mesh, at);

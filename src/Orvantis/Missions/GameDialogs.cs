@@ -34,9 +34,13 @@ public sealed class GameDialogs : Behaviour
     public SceneObject rebotbtn;
     public SceneObject loading;
 
+    /// <summary>What lost a level, as far as the part that failed it knows.</summary>
+    public enum LossCause { Unknown, Clock, Lives, Pedestrian, Fall, Crash }
+
     /// <summary>The failed dialog's line, which says what lost the level when that is known.</summary>
     public TextLabel failedLine;
-    public const string OutOfTime = "The clock ran out.", OutOfLives = "No lives left.", Failed = "Try it again.";
+    public const string OutOfTime = "The clock ran out.", OutOfLives = "No lives left.", RanSomeoneOver = "You ran someone over.",
+        FellIn = "You fell in.", Crashed = "You crashed.", Failed = "Try it again.";
 
     public AudioClip successClip;
     public AudioClip failClip;
@@ -89,12 +93,16 @@ public sealed class GameDialogs : Behaviour
         Play(successClip);
     }
 
-    public void Dia_Failed()
+    /// <summary>The failed dialog with the plain line, for a loss whose cause is not known.</summary>
+    public void Dia_Failed() => Dia_Failed(LossCause.Unknown);
+
+    /// <summary>The failed dialog, its line saying what lost the level.</summary>
+    public void Dia_Failed(LossCause cause)
     {
         if (!Decide(Outcome.Failed)) return;
         rebotbtn?.SetActive(false);
         TimeController.isGamePaused = true;
-        if (failedLine != null) failedLine.Text = FailReason();
+        if (failedLine != null) failedLine.Text = LineFor(cause);
         failed?.SetActive(true);
         allBG?.SetActive(true);
         DisableVehControls(false);
@@ -204,18 +212,16 @@ public sealed class GameDialogs : Behaviour
         Time.TimeScale = 1f;
     }
 
-    /// <summary>
-    /// What lost the level. The life counts are only read where this level has their owners: a level without
-    /// them would see the counts the last level left.
-    /// </summary>
-    static string FailReason()
+    /// <summary>The failed dialog's line for a cause; a cause this table does not know gets the plain line.</summary>
+    public static string LineFor(LossCause cause) => cause switch
     {
-        if (TimeController.isTimeOver) return OutOfTime;
-        bool directed = SceneObject.FindFirst<CollisionDetection>() != null || SceneObject.FindFirst<collisiondetection2>() != null;
-        if (directed && CollisionDetection.count + collisiondetection2.count >= CollisionDetection.Lives) return OutOfLives;
-        if (SceneObject.FindFirst<lifedestroy>() != null && lifedestroy.result >= lifedestroy.Lives) return OutOfLives;
-        return Failed;
-    }
+        LossCause.Clock => OutOfTime,
+        LossCause.Lives => OutOfLives,
+        LossCause.Pedestrian => RanSomeoneOver,
+        LossCause.Fall => FellIn,
+        LossCause.Crash => Crashed,
+        _ => Failed,
+    };
 
     bool Decide(Outcome o)
     {

@@ -180,9 +180,8 @@ public sealed class TimeController : Behaviour
         if (!isTimeOver && !decided && Time.TimeScale > 0f) timeToCompleteLevel -= Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
         {
-            // Set first, so the failed dialog can tell the player the clock did it.
             isTimeOver = true;
-            dialogs?.Dia_Failed();
+            dialogs?.Dia_Failed(GameDialogs.LossCause.Clock);
             Time.TimeScale = 0f;
         }
         ShowTime();

@@ -60,6 +60,7 @@ public static class Level4
         flight.robot = robot.Transform;
         flight.groundForms = ground;
         flight.model = carrierModel;
+        flight.knock = Sounds.Crash;
         flight.groundControls = parts.OnFoot;
         flight.flightControls = parts.Flight;
         flight.fireControls = parts.FireGroup;
@@ -120,9 +121,9 @@ public static class Level4
         floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
         floor.Center = new Vector3(0f, -0.5f, 0f);
 
-        Solid("hangar1", MissionArt.Hangar, new Vector3(-42f, 0f, -28f), 90f, new Vector3(16f, 8f, 20f), new Vector3(0f, 4f, 0f));
-        Solid("hangar2", MissionArt.Hangar, new Vector3(44f, 0f, -10f), -90f, new Vector3(16f, 8f, 20f), new Vector3(0f, 4f, 0f));
-        Solid("tower", MissionArt.Watchtower, TowerAt, 0f, new Vector3(5.6f, 0.4f, 5.6f), new Vector3(0f, MissionArt.TowerFloor, 0f));
+        Hangar("hangar1", new Vector3(-42f, 0f, -28f), 90f);
+        Hangar("hangar2", new Vector3(44f, 0f, -10f), -90f);
+        Tower();
         Level1.Prop("sandbags", MissionArt.Sandbags, Tank1At, 0f);
         Level1.Prop("sandbags", MissionArt.Sandbags, Tank2At, 30f);
         Level1.Prop("sandbags", MissionArt.Sandbags, FighterAt + new Vector3(-8f, 0f, 6f), 0f);
@@ -138,19 +139,56 @@ public static class Level4
         {
             float a = i * MathF.Tau / 16f;
             var at = new Vector3(MathF.Sin(a) * 140f, 0f, MathF.Cos(a) * 140f);
-            Level1.Prop("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), at, i * 37f);
+            Shaped("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), at, i * 37f);
             Level1.Prop("tree", SceneryArt.Tree(i % SceneryArt.TreeKinds), at * 0.62f + new Vector3(6f, 0f, 0f), 0f);
             Level1.Prop("tree", SceneryArt.Tree((i + 1) % SceneryArt.TreeKinds), at * 0.55f - new Vector3(0f, 0f, 5f), 0f);
         }
     }
 
-    internal static void Solid(string name, Mesh mesh, Vector3 at, float yaw, Vector3 size, Vector3 centre)
+    /// <summary>
+    /// The watchtower: its legs and floor one block the guard stands on, and its roof a slab of its own; the
+    /// open storey between them leaves the guard in the blasts' reach.
+    /// </summary>
+    static void Tower()
+    {
+        const float floorTop = MissionArt.TowerFloor + 0.2f;
+        Solid("tower", MissionArt.Watchtower, TowerAt, 0f, new Vector3(5.6f, floorTop, 5.6f), new Vector3(0f, floorTop * 0.5f, 0f));
+        var roof = new SceneObject("towerRoof");
+        roof.Transform.Position = TowerAt + new Vector3(0f, MissionArt.TowerFloor + 3.8f, 0f);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(6f, 1.2f, 6f);
+    }
+
+    /// <summary>A hangar: its walls and the lower arch one block, the arch's top two narrower ones, up to its ridge at 12.</summary>
+    static void Hangar(string name, Vector3 at, float yaw)
+    {
+        var hangar = Solid(name, MissionArt.Hangar, at, yaw, new Vector3(16f, 8f, 20f), new Vector3(0f, 4f, 0f));
+        ArchBlock(hangar, 13.8f, 8f, 10.5f);
+        ArchBlock(hangar, 9.2f, 10.5f, 12f);
+    }
+
+    static void ArchBlock(SceneObject hangar, float width, float bottom, float top)
+    {
+        var block = new SceneObject("arch", hangar);
+        block.Transform.LocalPosition = new Vector3(0f, (bottom + top) * 0.5f, 0f);
+        block.AddComponent<BoxCollider>().Size = new Vector3(width, top - bottom, 20f);
+    }
+
+    /// <summary>Scenery whose own mesh is its collider: a hill stops the carrier on its slopes, not at a box around it.</summary>
+    static void Shaped(string name, Mesh mesh, Vector3 at, float yaw)
+    {
+        var o = ArtKit.AddPart(null, name, mesh, at);
+        o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
+        o.AddComponent<MeshCollider>().Mesh = mesh;
+    }
+
+    internal static SceneObject Solid(string name, Mesh mesh, Vector3 at, float yaw, Vector3 size, Vector3 centre)
     {
         var o = ArtKit.AddPart(null, name, mesh, at);
         o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = centre;
+        return o;
     }
 
     // ---- the robot and its carrier ----

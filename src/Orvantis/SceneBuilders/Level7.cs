@@ -212,8 +212,7 @@ public static class Level7
         van.AddComponent<AudioSource>();
         var engine = new SceneObject("engine", van).AddComponent<AudioSource>();
         var drive = van.AddComponent<ParkingDrive>();
-        drive.topSpeed = 11f;
-        drive.acceleration = 5.5f;
+        drive.tuning = DriveTuning.Van;
         drive.wheels = parts.Wheels;
         drive.frontWheels = Level6.FrontWheels(parts.Wheels);
         drive.engineVoice = engine;

@@ -59,6 +59,7 @@ public class CombatTests
 
         PlayKit.Seconds(5.5f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.OutOfLives, PlayKit.Dialogs.failedLine.Text);
         Assert.Equal(0f, Time.TimeScale);
 
         Time.TimeScale = 1f;
@@ -120,6 +121,7 @@ public class CombatTests
         Engaged(10f);
         PlayKit.Touch(director, pit);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.FellIn, PlayKit.Dialogs.failedLine.Text);
         Assert.Equal(0f, Time.TimeScale);
     }
 }

@@ -64,6 +64,7 @@ public class DeliveryTests
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
         PlayKit.Seconds(0.4f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.RanSomeoneOver, PlayKit.Dialogs.failedLine.Text);
         Assert.Equal(1f, Time.TimeScale);
     }
 

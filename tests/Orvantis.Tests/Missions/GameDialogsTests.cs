@@ -103,6 +103,25 @@ public class GameDialogsTests
         Assert.Equal(0, Scenes.ActiveIndex);
     }
 
+    [Theory]
+    [InlineData(GameDialogs.LossCause.Clock, "The clock ran out.")]
+    [InlineData(GameDialogs.LossCause.Lives, "No lives left.")]
+    [InlineData(GameDialogs.LossCause.Pedestrian, "You ran someone over.")]
+    [InlineData(GameDialogs.LossCause.Fall, "You fell in.")]
+    [InlineData(GameDialogs.LossCause.Crash, "You crashed.")]
+    [InlineData(GameDialogs.LossCause.Unknown, "Try it again.")]
+    [InlineData((GameDialogs.LossCause)99, "Try it again.")]
+    public void The_failed_dialog_says_what_lost_the_level_and_a_later_loss_does_not_rewrite_it(GameDialogs.LossCause cause, string line)
+    {
+        MissionKit.Load(4);
+        MissionKit.PastBrief();
+        MissionKit.Dialogs.Dia_Failed(cause);
+        Assert.True(MissionKit.Dialogs.failed.ActiveSelf);
+        Assert.Equal(line, MissionKit.Dialogs.failedLine.Text);
+        MissionKit.Dialogs.Dia_Failed(cause == GameDialogs.LossCause.Clock ? GameDialogs.LossCause.Crash : GameDialogs.LossCause.Clock);
+        Assert.Equal(line, MissionKit.Dialogs.failedLine.Text);
+    }
+
     [Fact]
     public void Lives_the_last_level_lost_do_not_name_the_cause_of_a_loss_in_a_level_without_lives()
     {

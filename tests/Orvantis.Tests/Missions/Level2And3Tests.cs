@@ -139,6 +139,7 @@ public class Level2And3Tests
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
         PlayKit.Seconds(0.2f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.RanSomeoneOver, PlayKit.Dialogs.failedLine.Text);
     }
 
     [Theory]

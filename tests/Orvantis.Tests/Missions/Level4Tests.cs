@@ -111,6 +111,42 @@ public class Level4Tests
         Assert.False(FindUnder("controllers", "rebotbtn/btn_rebootground").ActiveSelf);
     }
 
+    /// <summary>Hill 2 of the ring, the tallest kind.</summary>
+    static readonly Vector3 TallHill = new Vector3(MathF.Sin(MathF.Tau / 8f), 0f, MathF.Cos(MathF.Tau / 8f)) * 140f;
+
+    [Theory]
+    [InlineData("tower legs", -22f, 86f, 0f, -1f, 30f, 12f)]
+    [InlineData("tower roof", -22f, 86f, 0f, -1f, 30f, 18f)]
+    [InlineData("hangar roof", -42f, -28f, 0f, -1f, 30f, 13f)]
+    [InlineData("hill side", 0f, 0f, -0.7071f, -0.7071f, 50f, 14f)]
+    public void At_top_speed_and_the_longest_frames_the_carrier_is_stopped_by_scenery_not_carried_through(
+        string what, float x, float z, float fromX, float fromZ, float away, float height)
+    {
+        Load();
+        Press(MissionAction.SwitchForm);
+        var goal = what == "hill side" ? TallHill : new Vector3(x, 0f, z);
+        var start = goal + new Vector3(fromX, 0f, fromZ) * away;
+        start.Y = height;
+        carrier.Transform.Position = start;
+        carrier.Transform.LookAt(goal with { Y = height });
+        var ahead = Vector3.Normalize((goal - start) with { Y = 0f });
+
+        MissionInput.SetJoystick(new Vector2(0f, 1f));
+        float furthest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            Input.BeginFrame();
+            Engine.Current.Frame(Time.MaxDelta);
+            furthest = MathF.Max(furthest, Vector3.Dot(carrier.Transform.Position - start, ahead));
+        }
+        MissionInput.SetJoystick(Vector2.Zero);
+
+        Assert.True(flight.Flying, what);
+        Assert.InRange(furthest, 10f, away - 5f);
+        // Held against it, it settles instead of knocking again and again.
+        Assert.True(flight.Speed < flight.knockSpeed, what + ": " + flight.Speed);
+    }
+
     [Fact]
     public void Fire_on_the_ground_sends_no_blast()
     {

@@ -190,6 +190,7 @@ public class Level9Tests
         PlayKit.Seconds(2f);
         MissionInput.Clear();
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.FellIn, PlayKit.Dialogs.failedLine.Text);
         Assert.Equal(0f, Time.TimeScale);
     }
 

@@ -69,6 +69,7 @@ public class LifeDestroyTests
         Assert.Equal(GameDialogs.Outcome.None, PlayKit.Dialogs.Result);
         PlayKit.Seconds(0.4f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.OutOfLives, PlayKit.Dialogs.failedLine.Text);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, Log.Recent().Count(l => l == "resultagain6"));
     }

@@ -69,6 +69,7 @@ public class ParkingLevelsTests
         Assert.Equal(GameDialogs.Outcome.None, dialogs.Result);
         PlayKit.Seconds(0.6f);
         Assert.Equal(GameDialogs.Outcome.Failed, dialogs.Result);
+        Assert.Equal(GameDialogs.Crashed, dialogs.failedLine.Text);
     }
 
     [Fact]
@@ -115,7 +116,7 @@ public class ParkingLevelsTests
         PlayKit.Seconds(1.5f);
         Assert.True(drive.Driving);
         Assert.True(van.Transform.Position.Z > start.Z + 1f);
-        Assert.InRange(drive.ForwardSpeed, 1f, drive.topSpeed);
+        Assert.InRange(drive.ForwardSpeed, 1f, drive.tuning.TopSpeed);
 
         van.GetComponent<RigidBody>().IsKinematic = true;
         var frozen = van.Transform.Position;

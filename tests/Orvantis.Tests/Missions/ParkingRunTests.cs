@@ -215,6 +215,7 @@ public class ParkingRunTests
         Assert.False(car.GetComponent<CharterScript>().Enabled);
         PlayKit.Seconds(10.1f);
         Assert.Equal(GameDialogs.Outcome.Failed, PlayKit.Dialogs.Result);
+        Assert.Equal(GameDialogs.Crashed, PlayKit.Dialogs.failedLine.Text);
     }
 
     [Fact]

@@ -44,12 +44,11 @@ public class TimeControllerTests
         MissionKit.PastBrief();
         MissionKit.Seconds(2f);
         // A pedestrian hit fails the level at time scale 1.
-        parts.Dialogs.Dia_Failed();
+        parts.Dialogs.Dia_Failed(GameDialogs.LossCause.Pedestrian);
         float left = parts.Clock.timeToCompleteLevel;
         MissionKit.Seconds(3f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(left, parts.Clock.timeToCompleteLevel);
-        Assert.Equal(GameDialogs.Failed, parts.Dialogs.failedLine.Text);
     }
 
     [Theory]

@@ -258,7 +258,7 @@ public class CollisionDetection : Behaviour
         Anim(dragon)?.CrossFade("death");
         yield return new WaitForSeconds(5f);
         Time.TimeScale = 0f;
-        Dialogs()?.Dia_Failed();
+        Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
     }
 
     IEnumerator levelCom()
@@ -462,7 +462,7 @@ public class CollisionDetection : Behaviour
         }
         if (other.CompareTag("fail"))
         {
-            Dialogs()?.Dia_Failed();
+            Dialogs()?.Dia_Failed(GameDialogs.LossCause.Fall);
             Time.TimeScale = 0f;
             Show(controls, false);
         }

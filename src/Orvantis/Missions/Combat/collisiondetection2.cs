@@ -290,7 +290,7 @@ public class collisiondetection2 : Behaviour
         else Anim(dragon)?.CrossFade("death");
         yield return new WaitForSeconds(5f);
         Time.TimeScale = 0f;
-        Dialogs()?.Dia_Failed();
+        Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
     }
 
     // The reactions act on the enemy they were started for: the kill that starts them moves `enemy` on to the next robot.
@@ -487,7 +487,7 @@ public class collisiondetection2 : Behaviour
         }
         if (other.CompareTag("fail"))
         {
-            Dialogs()?.Dia_Failed();
+            Dialogs()?.Dia_Failed(GameDialogs.LossCause.Fall);
             Time.TimeScale = 0f;
             Show(controls, false);
         }

@@ -249,7 +249,7 @@ public class destinationparking : Behaviour
     IEnumerator persondeath()
     {
         yield return new WaitForSeconds(2f);
-        Dialogs()?.Dia_Failed();
+        Dialogs()?.Dia_Failed(GameDialogs.LossCause.Pedestrian);
         cartiltcontroll?.SetActive(false);
     }
 

@@ -8,6 +8,9 @@ namespace Orvantis.Missions;
 /// it once the robot has taken off — turn and speed on <see cref="MissionInput.Move"/>, climb and sink on
 /// Q/E or the on-screen buttons. Sunk below the flight height, the clock brings the robot down; after a
 /// landing it settles back over the robot. It swaps the on-foot and the flight controls with the form.
+/// In flight, solid scenery stops it and the robot under it: the frame's move is swept across their box,
+/// a hard knock throws it back with a clunk and a shake, a graze scrapes along, and a turn that would
+/// swing it into something is not made.
 /// </summary>
 public class CarrierFlight : Behaviour
 {
@@ -30,10 +33,21 @@ public class CarrierFlight : Behaviour
     /// <summary>The model that banks into turns, and how far.</summary>
     public Transform model;
     public float bank = 24f;
+    /// <summary>The box the sweep keeps clear, in the carrier's frame: its wings and the robot hanging under it.</summary>
+    public Vector3 hullCenter = new(0f, -1.15f, 0.5f);
+    public Vector3 hullHalf = new(3.6f, 2.05f, 2.7f);
+    /// <summary>The share of its speed a knock throws it back with.</summary>
+    public float bounce = 0.35f;
+    /// <summary>Meeting a face slower than this (units a second into it) is a graze.</summary>
+    public float knockSpeed = 3f;
+    public AudioClip knock;
 
     public SceneObject groundControls, flightControls, fireControls;
 
     CharacterController feet;
+    HullSweep hull;
+    AudioSource voice;
+    SceneObject mainCamera;
     float speed;
     float bankAngle;
     bool wasFlying;
@@ -52,6 +66,14 @@ public class CarrierFlight : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        // The wide, tall box gets more points across, so a tower leg or a roof edge cannot slip between them.
+        hull = new HullSweep(Transform, hullCenter, hullHalf, acrossX: 4, acrossY: 5, acrossZ: 3, rider: robot);
+        voice = GetComponent<AudioSource>();
+        mainCamera = SceneObject.FindWithTag("MainCamera");
+    }
+
     protected override void Update()
     {
         bool flying = Flying;
@@ -68,20 +90,37 @@ public class CarrierFlight : Behaviour
             return;
         }
 
+        var t = Transform;
         var move = MissionInput.Move;
-        Transform.Rotate(0f, move.X * turnSpeed * dt, 0f, Space.World);
+        if (move.X != 0f)
+        {
+            var before = t.Rotation;
+            t.Rotate(0f, move.X * turnSpeed * dt, 0f, Space.World);
+            if (hull.SwungIntoSomething(t.Position, t.Rotation)) t.Rotation = before;
+        }
         float wanted = move.Y >= 0f ? move.Y * flySpeed : move.Y * backSpeed;
         speed = MathX.MoveTowards(speed, wanted, acceleration * dt);
-        float climb = (MissionInput.Held(MissionAction.Climb) ? 1f : 0f) - (MissionInput.Held(MissionAction.Sink) ? 1f : 0f);
-        var p = Transform.Position + Flat(Transform.Forward) * speed * dt;
-        p.Y = MathF.Min(ceiling, p.Y + climb * climbSpeed * dt);
-        Transform.Position = p;
+        float lift = ((MissionInput.Held(MissionAction.Climb) ? 1f : 0f) - (MissionInput.Held(MissionAction.Sink) ? 1f : 0f)) * climbSpeed;
+        var from = t.Position;
+        var p = from + Flat(t.Forward) * speed * dt;
+        p.Y = MathF.Min(ceiling, p.Y + lift * dt);
+        if (hull.Move(from, t.Rotation, p - from, out p, out var normal)) Knocked(normal, lift);
+        t.Position = p;
 
         if (model != null)
         {
             bankAngle += (-move.X * bank - bankAngle) * (1f - MathF.Exp(-5f * dt));
             model.LocalRotation = MathX.Euler(0f, 0f, bankAngle);
         }
+    }
+
+    /// <summary>A hard knock throws it back off the face with a clunk and a shake of the view; a graze only scrapes along.</summary>
+    void Knocked(Vector3 normal, float lift)
+    {
+        float into = HullSweep.Knock(ref speed, ref lift, Flat(Transform.Forward), normal, knockSpeed, bounce);
+        if (into <= 0f) return;
+        if (voice != null && knock != null) voice.PlayOneShot(knock, Math.Clamp(into / flySpeed, 0.3f, 1f));
+        mainCamera?.SendMessageUpwards("hit");
     }
 
     /// <summary>The robot lets go where it hung, facing the way it flew, and drops to the ground from there.</summary>

@@ -26,19 +26,6 @@ public class ParkingDrive : Behaviour
     float wheelTurn;
     float steerShown;
 
-    /// <summary>Retune one vehicle at a time: the van is quicker than the bus.</summary>
-    public float topSpeed
-    {
-        get => tuning.TopSpeed;
-        set => tuning = tuning with { TopSpeed = value };
-    }
-
-    public float acceleration
-    {
-        get => tuning.Acceleration;
-        set => tuning = tuning with { Acceleration = value };
-    }
-
     public float ForwardSpeed => drive.ForwardSpeed;
 
     /// <summary>The player has the wheel: past the brief, not frozen, not decided.</summary>

@@ -218,7 +218,7 @@ public class heicalcollision : Behaviour
         Freeze();
         Enabled = false;
         yield return new WaitForSeconds(FailedAfter);
-        Dialogs()?.Dia_Failed();
+        Dialogs()?.Dia_Failed(GameDialogs.LossCause.Crash);
         Time.TimeScale = 0f;
         Log.Write("Bhai g dobara start karo");
         PlayOnce(failSound);

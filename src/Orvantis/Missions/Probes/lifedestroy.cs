@@ -83,7 +83,7 @@ public class lifedestroy : Behaviour
         Anim(robo)?.CrossFade("death");
         moveturn?.SetActive(false);
         yield return new WaitForSeconds(2.8f);
-        Dialogs()?.Dia_Failed();
+        Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
         Time.TimeScale = 0f;
     }
 

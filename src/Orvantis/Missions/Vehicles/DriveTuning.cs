@@ -66,4 +66,7 @@ public readonly record struct DriveTuning
         Rolling = 4f, Coasting = 4f, Grip = 12f, Steering = 50f, SteerFullAt = 2.5f, CrawlBite = 0.25f, WheelLock = 30f,
         PitchBase = 0.7f, PitchRange = 0.6f,
     };
+
+    /// <summary>The delivery van: the parking feel, quicker off the line and faster than the yard bus.</summary>
+    public static readonly DriveTuning Van = Parking with { TopSpeed = 11f, Acceleration = 5.5f };
 }

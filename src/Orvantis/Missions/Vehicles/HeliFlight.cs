@@ -46,12 +46,7 @@ public class HeliFlight : Behaviour
     float lift;
     float pitch, roll;
     SceneObject mainCamera;
-    // The sweep's origins in the helicopter's frame: corners, edge and face middles and the middle of its box.
-    readonly Vector3[] probes = new Vector3[27];
-
-    const float Skin = 0.08f;
-    // Rays start this far behind their point, so a point on the hull's face is never already in what it meets.
-    const float Back = 0.25f;
+    HullSweep hull;
 
     public bool Flying => CollisionDetection.counterarrowheli == 1;
     /// <summary>0 rotors still .. 1 at full speed; the helicopter answers the controls from 0.6.</summary>
@@ -64,11 +59,7 @@ public class HeliFlight : Behaviour
         gun = GetComponent<Launcher>();
         rotorSound = GetComponent<AudioSource>();
         mainCamera = SceneObject.FindWithTag("MainCamera");
-        int n = 0;
-        for (int x = -1; x <= 1; x++)
-            for (int y = -1; y <= 1; y++)
-                for (int z = -1; z <= 1; z++)
-                    probes[n++] = hullCenter + new Vector3(x * hullHalf.X, y * hullHalf.Y, z * hullHalf.Z);
+        hull = new HullSweep(Transform, hullCenter, hullHalf);
     }
 
     protected override void Update()
@@ -91,7 +82,7 @@ public class HeliFlight : Behaviour
         {
             var before = t.Rotation;
             t.Rotate(0f, VehicleDrive.Steer(input) * turnRate * dt, 0f, Space.World);
-            if (SwungIntoSomething(t.Position, t.Rotation)) t.Rotation = before;
+            if (hull.SwungIntoSomething(t.Position, t.Rotation)) t.Rotation = before;
         }
 
         var from = t.Position;
@@ -101,16 +92,7 @@ public class HeliFlight : Behaviour
         p.X = Math.Clamp(p.X, -bounds, bounds);
         p.Z = Math.Clamp(p.Z, -bounds, bounds);
         var move = p - from;
-        if (Sweep(from, t.Rotation, move, out float free, out var normal))
-        {
-            // What is left of the move scrapes along the face it met, as far as that is free too.
-            var at = from + move * free;
-            var rest = move * (1f - free);
-            rest -= normal * Vector3.Dot(rest, normal);
-            if (Sweep(at, t.Rotation, rest, out float slid, out _)) rest *= slid;
-            p = at + rest;
-            Knocked(normal);
-        }
+        if (hull.Move(from, t.Rotation, move, out p, out var normal)) Knocked(normal);
         t.Position = p;
 
         float k = 1f - MathF.Exp(-4f * dt);
@@ -125,66 +107,11 @@ public class HeliFlight : Behaviour
         if (rotorSound != null) rotorSound.Pitch = 0.55f + 0.4f * spool + 0.08f * MathF.Max(0f, lift / climbRate);
     }
 
-    /// <summary>
-    /// The nearest solid the box meets on its way along <paramref name="move"/>: the share of the move that
-    /// is free (short of it by a skin) and the face it met. The ground is left to the height clamp.
-    /// </summary>
-    bool Sweep(Vector3 at, Quaternion rotation, Vector3 move, out float free, out Vector3 normal)
-    {
-        free = 1f;
-        normal = default;
-        float length = move.Length();
-        if (length < 1e-5f) return false;
-        var dir = move / length;
-        float nearest = float.PositiveInfinity;
-        for (int i = 0; i < probes.Length; i++)
-        {
-            var origin = at + Vector3.Transform(probes[i], rotation) - dir * Back;
-            if (!Physics.Raycast(new Ray(origin, dir), out var hit, length + Back + Skin, Physics.AllLayers, hitTriggers: false)) continue;
-            if (!Solid(hit) || hit.Distance >= nearest) continue;
-            nearest = hit.Distance;
-            normal = hit.Normal;
-        }
-        if (float.IsPositiveInfinity(nearest)) return false;
-        free = Math.Clamp((nearest - Back - Skin) / length, 0f, 1f);
-        return true;
-    }
-
-    /// <summary>Whether a turn to <paramref name="rotation"/> puts part of the box inside something solid.</summary>
-    bool SwungIntoSomething(Vector3 at, Quaternion rotation)
-    {
-        var middle = at + Vector3.Transform(hullCenter, rotation);
-        for (int i = 0; i < probes.Length; i++)
-        {
-            var to = at + Vector3.Transform(probes[i], rotation) - middle;
-            float d = to.Length();
-            if (d < 1e-4f) continue;
-            if (Physics.Raycast(new Ray(middle, to / d), out var hit, d + Skin, Physics.AllLayers, hitTriggers: false) && Solid(hit)) return true;
-        }
-        return false;
-    }
-
-    bool Solid(in RaycastHit hit)
-    {
-        var o = hit.Collider?.SceneObject;
-        return o != null && !o.CompareTag("ground") && !o.Transform.IsChildOf(Transform);
-    }
-
     /// <summary>A hard knock throws it back off the face it met with a clunk and a shake of the view; a graze only scrapes along.</summary>
     void Knocked(Vector3 normal)
     {
-        var velocity = Flat(Transform.Forward) * speed + new Vector3(0f, lift, 0f);
-        float into = -Vector3.Dot(velocity, normal);
-        bool floorOrRoof = MathF.Abs(normal.Y) > 0.7f;
-        if (into < knockSpeed)
-        {
-            // Pressing on keeps no speed into the face, or it would gather there into a knock of its own.
-            if (floorOrRoof) lift = 0f;
-            else if (into > 0f && MathF.Abs(speed) > 1e-3f) speed *= MathF.Sqrt(MathF.Max(0f, 1f - into * into / (speed * speed)));
-            return;
-        }
-        if (floorOrRoof) lift = -lift * bounce;
-        else speed = -speed * bounce;
+        float into = HullSweep.Knock(ref speed, ref lift, Flat(Transform.Forward), normal, knockSpeed, bounce);
+        if (into <= 0f) return;
         if (rotorSound != null && knock != null) rotorSound.PlayOneShot(knock, Math.Clamp(into / topSpeed, 0.3f, 1f));
         mainCamera?.SendMessageUpwards("hit");
     }

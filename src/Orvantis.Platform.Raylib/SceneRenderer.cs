@@ -48,7 +48,9 @@ internal sealed unsafe class SceneRenderer
     struct Run
     {
         public int Pass, Queue;
-        public float Depth, Far;
+        /// <summary>Distance to the farthest corner of the first (nearest) member's bounds: what opaque runs are ordered by.</summary>
+        public float Reach;
+        public float Far;
         public GpuMesh Mesh;
         public uint Texture;
         public bool Unlit, DoubleSided, Cutout;
@@ -463,15 +465,17 @@ internal sealed unsafe class SceneRenderer
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
             runs[runCount++] = new Run
             {
-                Pass = it.Pass, Queue = it.Queue, Depth = it.Depth, Far = it.Far, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
+                Pass = it.Pass, Queue = it.Queue, Reach = it.Far, Far = it.Far, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
                 Blend = it.Pass == PassOpaque ? BlendMode.Opaque : it.Blend, First = first, Count = added,
             };
         }
     }
 
     /// <summary>
-    /// Opaque runs go nearest first (by their nearest member), so the depth test spares the shading
-    /// of what they hide; their instances are already near to far.
+    /// Opaque runs go nearest first, so the depth test spares the shading of what they hide; their
+    /// instances are already near to far. Near is how far the nearest member reaches, not where its
+    /// centre is: a ground plane or a road under everything has its centre close but reaches far,
+    /// so it goes after what stands on it.
     /// </summary>
     void SortOpaqueRuns()
     {
@@ -483,7 +487,7 @@ internal sealed unsafe class SceneRenderer
     static int CompareOpaqueRuns(Run a, Run b)
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        if (a.Reach != b.Reach) return a.Reach.CompareTo(b.Reach);
         return a.First.CompareTo(b.First);
     }
 

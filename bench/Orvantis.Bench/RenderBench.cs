@@ -75,10 +75,13 @@ public static class RenderBench
         int coins = 0, lastCoins = GamePlayController.collectedCoinsCounts, runsEnded = 0;
         bool ended = GamePlayController.isGameEnded;
         double start = clock.Elapsed.TotalMilliseconds;
+        double processCpu = CpuClock.ProcessMs, mainCpu = CpuClock.ThreadMs;
+        var mainWork = new List<double>(capacity);
         while (clock.Elapsed.TotalMilliseconds - start < seconds * 1000)
         {
-            next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs);
+            next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs, out double workCpu);
             if (total < 0) break;
+            mainWork.Add(workCpu);
             work.Add(total);
             engine.Add(engineMs);
             drawing.Add(drawMs);
@@ -92,6 +95,9 @@ public static class RenderBench
             ended = GamePlayController.isGameEnded;
         }
         double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
+        // The main thread's own CPU includes its waits for the next tick (it spins the last stretch), so
+        // what the rest of the process used is the rasteriser's threads.
+        double rasterCpu = (CpuClock.ProcessMs - processCpu) - (CpuClock.ThreadMs - mainCpu);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var allocatedIn = (long[])allocated.Clone();
         gen0 = GC.CollectionCount(0) - gen0;
@@ -124,8 +130,12 @@ public static class RenderBench
         report.Add(n, "draws issued p99", Stats.Quantile(issue, 0.99), "ms");
         report.Add(n, "finish and swap median", Stats.Quantile(finish, 0.5), "ms");
         report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
+        mainWork.Sort();
+        report.Add(n, "main thread CPU a frame median", Stats.Quantile(mainWork, 0.5), "ms");
+        report.Add(n, "rasteriser threads CPU a frame", frames > 0 ? rasterCpu / frames : 0, "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
+        report.Add(n, "triangles (last frame)", backend.TrianglesDrawn, "");
         report.Add(n, "bytes allocated per frame", frames > 0 ? (double)bytes / frames : 0, "B", "0");
         for (int k = 0; k < allocatedIn.Length; k++)
             report.Add(n, "  of which " + AllocatedIn[k], frames > 0 ? (double)allocatedIn[k] / frames : 0, "B");
@@ -192,9 +202,15 @@ public static class RenderBench
     /// Waits for the frame's tick, runs one frame and returns the next tick. The times are of the work
     /// alone; total is negative when the window closed.
     /// </summary>
-    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs)
+    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs) =>
+        Frame(backend, clock, tick, out total, out engineMs, out drawMs, out _);
+
+    /// <summary>As above, with the CPU the main thread spent on the frame's work.</summary>
+    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs, out double workCpu)
     {
         WaitUntil(clock, tick);
+        double c0 = CpuClock.ThreadMs;
+        workCpu = 0;
         double t0 = clock.Elapsed.TotalMilliseconds;
         engineMs = drawMs = 0;
         total = -1;
@@ -217,6 +233,7 @@ public static class RenderBench
         engineMs = t2 - t1;
         drawMs = t3 - t2;
         total = t3 - t0;
+        workCpu = CpuClock.ThreadMs - c0;
         return t0 + Budget;
     }
 

@@ -88,6 +88,9 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Renderers drawn in the last frame, over all cameras (several go out in one draw call).</summary>
     public int RenderersDrawn => renderer.Drawn;
 
+    /// <summary>Triangles sent by the last drawn frame.</summary>
+    public int TrianglesDrawn => renderer.Triangles;
+
     /// <summary>
     /// Wait for each pass of every frame to finish and time it (<see cref="PassTimes"/>): for the
     /// benchmarks' breakdown, since waiting makes frames slower.

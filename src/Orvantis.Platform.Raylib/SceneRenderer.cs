@@ -142,6 +142,9 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Triangles sent in the last frame, over all cameras (the sky's two left out).</summary>
+    public int Triangles { get; private set; }
+
     public void Init()
     {
         for (int v = 0; v < programs.Length; v++)
@@ -196,6 +199,7 @@ internal sealed unsafe class SceneRenderer
         Camera.SortByDepth();
         DrawCalls = 0;
         Drawn = 0;
+        Triangles = 0;
         frameParity ^= 1;
         Rlgl.DrawRenderBatchActive();
         ResetState();
@@ -694,6 +698,7 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.Count, run.Count);
         DrawCalls++;
+        Triangles += mesh.Count / 3 * run.Count;
     }
 
     void SetState(int pass, bool doubleSided, BlendMode mode)

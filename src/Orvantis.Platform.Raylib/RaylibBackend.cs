@@ -101,6 +101,19 @@ public sealed class RaylibBackend : IBackend, IDisplay
         set => renderer.Timer.Enabled = value;
     }
 
+    /// <summary>Count the fragments each frame shades (<see cref="WorldFragments"/>, <see cref="HudFragments"/>): for the benchmarks, since waiting for the count stalls the frame.</summary>
+    internal bool CountFragments
+    {
+        get => renderer.Fragments.Enabled;
+        set => renderer.Fragments.Enabled = value;
+    }
+
+    /// <summary>Fragments the 3D view shaded in the last frame, while counted.</summary>
+    internal long WorldFragments => renderer.WorldFragments;
+
+    /// <summary>Fragments the HUD shaded in the last frame, while counted.</summary>
+    internal long HudFragments => renderer.HudFragments;
+
     /// <summary>Milliseconds of the last frame by pass (<see cref="PassTimer.Names"/>), while passes are timed.</summary>
     internal ReadOnlySpan<double> PassTimes => renderer.Timer.Last;
 

@@ -133,6 +133,13 @@ internal sealed unsafe class SceneRenderer
 
     /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
     public readonly PassTimer Timer = new();
+    /// <summary>Fragments shaded for the benchmarks; off unless turned on.</summary>
+    public readonly FragmentCounter Fragments = new();
+
+    /// <summary>Fragments the perspective cameras and the orthographic ones (the HUD) shaded in the last frame, while counted.</summary>
+    public long WorldFragments { get; private set; }
+    public long HudFragments { get; private set; }
+
     /// <summary>What the camera being drawn times its passes as: the HUD's camera all as one.</summary>
     bool timeAsHud;
 
@@ -168,6 +175,7 @@ internal sealed unsafe class SceneRenderer
 
     public void Unload()
     {
+        Fragments.Unload();
         ReleaseTarget();
         regularFont?.Unload();
         boldFont?.Unload();
@@ -200,6 +208,7 @@ internal sealed unsafe class SceneRenderer
         DrawCalls = 0;
         Drawn = 0;
         Triangles = 0;
+        WorldFragments = HudFragments = 0;
         frameParity ^= 1;
         Rlgl.DrawRenderBatchActive();
         ResetState();
@@ -216,8 +225,11 @@ internal sealed unsafe class SceneRenderer
                 Upscale(width, height);
                 scaled = false;
             }
+            Fragments.Begin();
             if (scaled) DrawCamera(cam, world, target.Texture.Width, target.Texture.Height, slot++);
             else DrawCamera(cam, world, width, height, slot++);
+            if (cam.Orthographic) HudFragments += Fragments.End();
+            else WorldFragments += Fragments.End();
         }
         if (scaled) Upscale(width, height);
         if (slot == 0)

@@ -93,12 +93,15 @@ public static class RenderBench
         int coins = 0, lastCoins = GamePlayController.collectedCoinsCounts, runsEnded = 0;
         bool ended = GamePlayController.isGameEnded;
         double start = clock.Elapsed.TotalMilliseconds;
+        double processCpu = CpuClock.ProcessMs, mainCpu = CpuClock.ThreadMs;
+        var mainWork = new List<double>(capacity);
         while (clock.Elapsed.TotalMilliseconds - start < seconds * 1000)
         {
             int loadsBefore = loads, copies = Engine.Current.NewCopies, routines = Engine.Current.Scheduler.RoutinesStarted;
             int uploads = RaylibBackend.MeshUploads + RaylibBackend.TextureUploads;
-            next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs);
+            next = Frame(backend, clock, next, out double total, out double engineMs, out double drawMs, out double workCpu);
             if (total < 0) break;
+            mainWork.Add(workCpu);
             long frameBytes = lastAllocated[0] + lastAllocated[1] + lastAllocated[2] + lastAllocated[3];
             bool ofScene = loads == loadsBefore && Scenes.ActiveName == scene;
             bool made = Engine.Current.NewCopies != copies || Engine.Current.Scheduler.RoutinesStarted != routines ||
@@ -128,6 +131,9 @@ public static class RenderBench
         }
         double elapsed = (clock.Elapsed.TotalMilliseconds - start) / 1000;
         Scenes.Loaded -= CountLoad;
+        // The main thread's own CPU includes its waits for the next tick (it spins the last stretch), so
+        // what the rest of the process used is the rasteriser's threads.
+        double rasterCpu = (CpuClock.ProcessMs - processCpu) - (CpuClock.ThreadMs - mainCpu);
         gen0 = GC.CollectionCount(0) - gen0;
         meshUploads = RaylibBackend.MeshUploads - meshUploads;
         textureUploads = RaylibBackend.TextureUploads - textureUploads;
@@ -158,8 +164,12 @@ public static class RenderBench
         report.Add(n, "draws issued p99", Stats.Quantile(issue, 0.99), "ms");
         report.Add(n, "finish and swap median", Stats.Quantile(finish, 0.5), "ms");
         report.Add(n, "finish and swap p99", Stats.Quantile(finish, 0.99), "ms");
+        mainWork.Sort();
+        report.Add(n, "main thread CPU a frame median", Stats.Quantile(mainWork, 0.5), "ms");
+        report.Add(n, "rasteriser threads CPU a frame", frames > 0 ? rasterCpu / frames : 0, "ms");
         report.Add(n, "draw calls (last frame)", backend.DrawCalls, "");
         report.Add(n, "renderers drawn (last frame)", backend.RenderersDrawn, "");
+        report.Add(n, "triangles (last frame)", backend.TrianglesDrawn, "");
         report.Add(n, "frames that made copies, routines, uploads", eventFrames, "");
         report.Add(n, "bytes in them (per frame of all)", frames > 0 ? (double)eventBytes / frames : 0, "B");
         report.Add(n, "frames of the scene, none of those", counted, "");
@@ -229,9 +239,15 @@ public static class RenderBench
     /// Waits for the frame's tick, runs one frame and returns the next tick. The times are of the work
     /// alone; total is negative when the window closed.
     /// </summary>
-    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs)
+    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs) =>
+        Frame(backend, clock, tick, out total, out engineMs, out drawMs, out _);
+
+    /// <summary>As above, with the CPU the main thread spent on the frame's work.</summary>
+    static double Frame(RaylibBackend backend, Stopwatch clock, double tick, out double total, out double engineMs, out double drawMs, out double workCpu)
     {
         WaitUntil(clock, tick);
+        double c0 = CpuClock.ThreadMs;
+        workCpu = 0;
         double t0 = clock.Elapsed.TotalMilliseconds;
         engineMs = drawMs = 0;
         total = -1;
@@ -254,6 +270,7 @@ public static class RenderBench
         engineMs = t2 - t1;
         drawMs = t3 - t2;
         total = t3 - t0;
+        workCpu = CpuClock.ThreadMs - c0;
         return t0 + Budget;
     }
 

@@ -10,7 +10,9 @@ namespace Orvantis.Bench;
 /// autopilot at a fixed 1/60 s a frame (so the frames do not depend on how fast the machine draws),
 /// saved at frames 60 and 600 as DIR/shot-SCENE-FRAME.png (ORVANTIS_RENDER_SHOTS=DIR). With
 /// ORVANTIS_SHOTS_BASELINE=DIR2 each picture is compared with the one of the same name there: the
-/// share of pixels that differ by more than 2 of 255 in a channel, and the largest difference.
+/// share of pixels that differ by more than 2 of 255 in a channel, and the largest difference. Each
+/// picture also gives how many fragments its 3D view and its HUD shaded per pixel, and its triangles:
+/// figures that, unlike times, do not move with the machine's load.
 /// </summary>
 public static class ShotsBench
 {
@@ -35,6 +37,7 @@ public static class ShotsBench
         if (float.TryParse(scaleSetting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var scale))
             backend.RenderScale = scale;
         backend.Start(new WindowOptions { Width = 1280, Height = 720, Title = "Orvantis shots" });
+        backend.CountFragments = true;
         int saved = 0;
         foreach (var scene in scenes)
         {
@@ -46,6 +49,10 @@ public static class ShotsBench
                 Engine.Current.Frame(1f / 60f);
                 backend.Present();
                 if (Array.IndexOf(At, frame) < 0) continue;
+                double pixels = Math.Max(1, Platform.Screen.Width * Platform.Screen.Height);
+                report.Add("shots " + scene + " @" + frame, "fragments per pixel, 3D view", backend.WorldFragments / pixels, "");
+                report.Add("shots " + scene + " @" + frame, "fragments per pixel, HUD", backend.HudFragments / pixels, "");
+                report.Add("shots " + scene + " @" + frame, "triangles", backend.TrianglesDrawn, "");
                 string file = "shot-" + scene + "-" + frame + ".png";
                 backend.SaveScreenshot(Path.Combine(dir, file));
                 saved++;

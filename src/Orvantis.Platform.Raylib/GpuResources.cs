@@ -288,7 +288,7 @@ internal static class GpuResources
             if (px[i] < 128) { g.HasHoles = true; break; }
         bool mips = g.Mipmapped;
         int min = t.Filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST
-            : mips ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR;
+            : mips ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
         int mag = t.Filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
         int wrap = t.Wrap == TextureWrap.Clamp ? Rlgl.TEXTURE_WRAP_CLAMP : Rlgl.TEXTURE_WRAP_REPEAT;
         Rlgl.TextureParameters(g.Id, Rlgl.TEXTURE_MIN_FILTER, min);

@@ -88,6 +88,9 @@ public sealed class RaylibBackend : IBackend, IDisplay
     /// <summary>Renderers drawn in the last frame, over all cameras (several go out in one draw call).</summary>
     public int RenderersDrawn => renderer.Drawn;
 
+    /// <summary>Triangles sent by the last drawn frame.</summary>
+    public int TrianglesDrawn => renderer.Triangles;
+
     /// <summary>
     /// Wait for each pass of every frame to finish and time it (<see cref="PassTimes"/>): for the
     /// benchmarks' breakdown, since waiting makes frames slower.
@@ -97,6 +100,19 @@ public sealed class RaylibBackend : IBackend, IDisplay
         get => renderer.Timer.Enabled;
         set => renderer.Timer.Enabled = value;
     }
+
+    /// <summary>Count the fragments each frame shades (<see cref="WorldFragments"/>, <see cref="HudFragments"/>): for the benchmarks, since waiting for the count stalls the frame.</summary>
+    internal bool CountFragments
+    {
+        get => renderer.Fragments.Enabled;
+        set => renderer.Fragments.Enabled = value;
+    }
+
+    /// <summary>Fragments the 3D view shaded in the last frame, while counted.</summary>
+    internal long WorldFragments => renderer.WorldFragments;
+
+    /// <summary>Fragments the HUD shaded in the last frame, while counted.</summary>
+    internal long HudFragments => renderer.HudFragments;
 
     /// <summary>Milliseconds of the last frame by pass (<see cref="PassTimer.Names"/>), while passes are timed.</summary>
     internal ReadOnlySpan<double> PassTimes => renderer.Timer.Last;

@@ -48,7 +48,9 @@ internal sealed unsafe class SceneRenderer
     struct Run
     {
         public int Pass, Queue;
-        public float Depth, Far;
+        /// <summary>Distance to the farthest corner of the first (nearest) member's bounds: what opaque runs are ordered by.</summary>
+        public float Reach;
+        public float Far;
         public GpuMesh Mesh;
         public uint Texture;
         public bool Unlit, DoubleSided, Cutout;
@@ -131,6 +133,13 @@ internal sealed unsafe class SceneRenderer
 
     /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
     public readonly PassTimer Timer = new();
+    /// <summary>Fragments shaded for the benchmarks; off unless turned on.</summary>
+    public readonly FragmentCounter Fragments = new();
+
+    /// <summary>Fragments the perspective cameras and the orthographic ones (the HUD) shaded in the last frame, while counted.</summary>
+    public long WorldFragments { get; private set; }
+    public long HudFragments { get; private set; }
+
     /// <summary>What the camera being drawn times its passes as: the HUD's camera all as one.</summary>
     bool timeAsHud;
 
@@ -139,6 +148,9 @@ internal sealed unsafe class SceneRenderer
 
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int Drawn { get; private set; }
+
+    /// <summary>Triangles sent in the last frame, over all cameras (the sky's two left out).</summary>
+    public int Triangles { get; private set; }
 
     public void Init()
     {
@@ -163,6 +175,7 @@ internal sealed unsafe class SceneRenderer
 
     public void Unload()
     {
+        Fragments.Unload();
         ReleaseTarget();
         regularFont?.Unload();
         boldFont?.Unload();
@@ -194,6 +207,8 @@ internal sealed unsafe class SceneRenderer
         Camera.SortByDepth();
         DrawCalls = 0;
         Drawn = 0;
+        Triangles = 0;
+        WorldFragments = HudFragments = 0;
         frameParity ^= 1;
         Rlgl.DrawRenderBatchActive();
         ResetState();
@@ -210,8 +225,11 @@ internal sealed unsafe class SceneRenderer
                 Upscale(width, height);
                 scaled = false;
             }
+            Fragments.Begin();
             if (scaled) DrawCamera(cam, world, target.Texture.Width, target.Texture.Height, slot++);
             else DrawCamera(cam, world, width, height, slot++);
+            if (cam.Orthographic) HudFragments += Fragments.End();
+            else WorldFragments += Fragments.End();
         }
         if (scaled) Upscale(width, height);
         if (slot == 0)
@@ -463,15 +481,17 @@ internal sealed unsafe class SceneRenderer
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
             runs[runCount++] = new Run
             {
-                Pass = it.Pass, Queue = it.Queue, Depth = it.Depth, Far = it.Far, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
+                Pass = it.Pass, Queue = it.Queue, Reach = it.Far, Far = it.Far, Mesh = it.Mesh, Texture = it.Texture, Unlit = it.Unlit, DoubleSided = it.DoubleSided, Cutout = it.Cutout,
                 Blend = it.Pass == PassOpaque ? BlendMode.Opaque : it.Blend, First = first, Count = added,
             };
         }
     }
 
     /// <summary>
-    /// Opaque runs go nearest first (by their nearest member), so the depth test spares the shading
-    /// of what they hide; their instances are already near to far.
+    /// Opaque runs go nearest first, so the depth test spares the shading of what they hide; their
+    /// instances are already near to far. Near is how far the nearest member reaches, not where its
+    /// centre is: a ground plane or a road under everything has its centre close but reaches far,
+    /// so it goes after what stands on it.
     /// </summary>
     void SortOpaqueRuns()
     {
@@ -483,7 +503,7 @@ internal sealed unsafe class SceneRenderer
     static int CompareOpaqueRuns(Run a, Run b)
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        if (a.Reach != b.Reach) return a.Reach.CompareTo(b.Reach);
         return a.First.CompareTo(b.First);
     }
 
@@ -690,6 +710,7 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.Count, run.Count);
         DrawCalls++;
+        Triangles += mesh.Count / 3 * run.Count;
     }
 
     void SetState(int pass, bool doubleSided, BlendMode mode)

@@ -43,19 +43,20 @@ public static class DuelArt
 
     static Mesh MakeFloor()
     {
+        // Markings, then tiles, then the slab: the depth test turns away what lies beneath before it is shaded.
         var b = new MeshBuilder();
         float h = HalfSize;
-        b.Box(new Vector3(0f, -0.05f, 0f), new Vector3(2f * h, 0.1f, 2f * h), Palette.ConcreteDark, FloorDark);
+        b.Box(new Vector3(0f, 0.006f, -22f), new Vector3(8f, 0.004f, 0.4f), Palette.LaneYellow);
+        b.Box(new Vector3(0f, 0.006f, 22f), new Vector3(8f, 0.004f, 0.4f), Palette.LaneYellow);
+        Ring(b, 12f, 11.4f, 0.006f, Palette.Red);
+        Ring(b, 2.2f, 1.8f, 0.006f, Palette.White);
         // Tiles: slightly darker squares in a chequer.
         const float tile = 6f;
         for (float x = -h; x < h - 0.01f; x += tile)
             for (float z = -h; z < h - 0.01f; z += tile)
                 if ((((int)((x + h) / tile)) + ((int)((z + h) / tile))) % 2 == 0)
                     b.Box(new Vector3(x + tile * 0.5f, 0.002f, z + tile * 0.5f), new Vector3(tile - 0.1f, 0.002f, tile - 0.1f), FloorLight);
-        Ring(b, 12f, 11.4f, 0.006f, Palette.Red);
-        Ring(b, 2.2f, 1.8f, 0.006f, Palette.White);
-        b.Box(new Vector3(0f, 0.006f, -22f), new Vector3(8f, 0.004f, 0.4f), Palette.LaneYellow);
-        b.Box(new Vector3(0f, 0.006f, 22f), new Vector3(8f, 0.004f, 0.4f), Palette.LaneYellow);
+        b.Box(new Vector3(0f, -0.05f, 0f), new Vector3(2f * h, 0.1f, 2f * h), Palette.ConcreteDark, FloorDark);
         return b.Build("duel floor");
     }
 

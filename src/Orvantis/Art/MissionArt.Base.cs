@@ -16,9 +16,18 @@ public static partial class MissionArt
     /// </summary>
     public static Mesh BaseGround(float halfSize, float halfYard)
     {
+        // Top layer first: the depth test then turns away the layers beneath before they are shaded.
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-halfSize, 0f, -halfSize), new Vector3(-halfSize, 0f, halfSize), new Vector3(halfSize, 0f, halfSize),
-            new Vector3(halfSize, 0f, -halfSize), Palette.Grass);
+        // The launch pad the robot starts on.
+        Flat(b, -0.6f, 0.6f, -halfYard + 6f, -halfYard + 14f, 0.035f, Palette.Yellow);
+        Flat(b, -4f, 4f, -halfYard + 9.4f, -halfYard + 10.6f, 0.035f, Palette.Yellow);
+        Flat(b, -5.4f, 5.4f, -halfYard + 4.6f, -halfYard + 15.4f, 0.03f, Palette.Charcoal);
+        Flat(b, -6f, 6f, -halfYard + 4f, -halfYard + 16f, 0.025f, Palette.Yellow);
+        for (float x = -halfSize + 4f; x < halfSize - 6f; x += 10f) Flat(b, x, x + 5f, -0.15f, 0.15f, 0.025f, Palette.LaneWhite);
+        Flat(b, -halfSize, halfSize, -6f, 6f, 0.02f, Tarmac);
+        for (float x = -halfYard; x < halfYard; x += 12f) Flat(b, x, x + 0.15f, -halfYard, halfYard, 0.015f, Palette.ConcreteDark);
+        for (float z = -halfYard; z < halfYard; z += 12f) Flat(b, -halfYard, halfYard, z, z + 0.15f, 0.015f, Palette.ConcreteDark);
+        Flat(b, -halfYard, halfYard, -halfYard, halfYard, 0.01f, Palette.Concrete);
         for (int i = 0; i < 30; i++)
         {
             float x = (Shapes.Hash(i, 2, 7) * 2f - 1f) * halfSize * 0.95f;
@@ -27,16 +36,8 @@ public static partial class MissionArt
             if (MathF.Abs(x) < halfYard + w && MathF.Abs(z) < halfYard + w) continue;
             Flat(b, x - w, x + w, z - w * 0.6f, z + w * 0.6f, 0.005f, Palette.GrassDark);
         }
-        Flat(b, -halfYard, halfYard, -halfYard, halfYard, 0.01f, Palette.Concrete);
-        for (float x = -halfYard; x < halfYard; x += 12f) Flat(b, x, x + 0.15f, -halfYard, halfYard, 0.015f, Palette.ConcreteDark);
-        for (float z = -halfYard; z < halfYard; z += 12f) Flat(b, -halfYard, halfYard, z, z + 0.15f, 0.015f, Palette.ConcreteDark);
-        Flat(b, -halfSize, halfSize, -6f, 6f, 0.02f, Tarmac);
-        for (float x = -halfSize + 4f; x < halfSize - 6f; x += 10f) Flat(b, x, x + 5f, -0.15f, 0.15f, 0.025f, Palette.LaneWhite);
-        // The launch pad the robot starts on.
-        Flat(b, -6f, 6f, -halfYard + 4f, -halfYard + 16f, 0.025f, Palette.Yellow);
-        Flat(b, -5.4f, 5.4f, -halfYard + 4.6f, -halfYard + 15.4f, 0.03f, Palette.Charcoal);
-        Flat(b, -0.6f, 0.6f, -halfYard + 6f, -halfYard + 14f, 0.035f, Palette.Yellow);
-        Flat(b, -4f, 4f, -halfYard + 9.4f, -halfYard + 10.6f, 0.035f, Palette.Yellow);
+        b.Quad(new Vector3(-halfSize, 0f, -halfSize), new Vector3(-halfSize, 0f, halfSize), new Vector3(halfSize, 0f, halfSize),
+            new Vector3(halfSize, 0f, -halfSize), Palette.Grass);
         return b.Build("base ground");
     }
 

@@ -74,10 +74,14 @@ public static partial class MissionArt
     static Mesh desertGround, valleyGround, crate, sandbagWall, hut, tower, bunker, postGun, helipadYellow, helipadWhite;
     static Mesh shell, rocket, flash, smokeBall, battleSmoke, muzzleFlash;
 
+    // Both grounds put their top layer first: the depth test then turns away the layers beneath before they are shaded.
     static Mesh MakeDesertGround(float h, float road, Vector2 apronMin, Vector2 apronMax)
     {
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-h, 0f, -h), new Vector3(-h, 0f, h), new Vector3(h, 0f, h), new Vector3(h, 0f, -h), Sand);
+        for (float z = apronMax.Y + 3f; z < h - 4f; z += 8f) Flat(b, -0.15f, 0.15f, z, z + 4f, 0.03f, Palette.LaneWhite);
+        Flat(b, -road, road, apronMax.Y, h, 0.02f, Palette.AsphaltDark);
+        Flat(b, -road - 0.4f, road + 0.4f, apronMax.Y, h, 0.014f, SandDark);
+        Flat(b, apronMin.X, apronMax.X, apronMin.Y, apronMax.Y, 0.012f, Palette.Concrete);
         // Darker drifts break up the sand.
         for (int i = 0; i < 40; i++)
         {
@@ -85,29 +89,26 @@ public static partial class MissionArt
             float s = 3f + Shapes.Hash(i, 3, 7) * 9f;
             Flat(b, x - s, x + s, z - s * 0.6f, z + s * 0.6f, 0.005f, SandDark);
         }
-        Flat(b, apronMin.X, apronMax.X, apronMin.Y, apronMax.Y, 0.012f, Palette.Concrete);
-        Flat(b, -road - 0.4f, road + 0.4f, apronMax.Y, h, 0.014f, SandDark);
-        Flat(b, -road, road, apronMax.Y, h, 0.02f, Palette.AsphaltDark);
-        for (float z = apronMax.Y + 3f; z < h - 4f; z += 8f) Flat(b, -0.15f, 0.15f, z, z + 4f, 0.03f, Palette.LaneWhite);
+        b.Quad(new Vector3(-h, 0f, -h), new Vector3(-h, 0f, h), new Vector3(h, 0f, h), new Vector3(h, 0f, -h), Sand);
         return b.Build("desert ground");
     }
 
     static Mesh MakeValleyGround(float h)
     {
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-h, 0f, -h), new Vector3(-h, 0f, h), new Vector3(h, 0f, h), new Vector3(h, 0f, -h), Palette.Grass);
-        for (int i = 0; i < 50; i++)
-        {
-            float x = (Shapes.Hash(i, 1, 9) * 2f - 1f) * h * 0.9f, z = (Shapes.Hash(i, 2, 9) * 2f - 1f) * h * 0.9f;
-            float s = 4f + Shapes.Hash(i, 3, 9) * 10f;
-            Flat(b, x - s, x + s, z - s * 0.7f, z + s * 0.7f, 0.005f, (i & 1) == 0 ? Palette.GrassDark : Palette.GrassLight);
-        }
         // The track: short straight pieces swinging from side to side.
         for (float z = -h; z < h; z += 4f)
         {
             float x = MathF.Sin(z * 0.025f) * 14f;
             Flat(b, x - 2.5f, x + 2.5f, z, z + 4.2f, 0.015f, Dirt);
         }
+        for (int i = 0; i < 50; i++)
+        {
+            float x = (Shapes.Hash(i, 1, 9) * 2f - 1f) * h * 0.9f, z = (Shapes.Hash(i, 2, 9) * 2f - 1f) * h * 0.9f;
+            float s = 4f + Shapes.Hash(i, 3, 9) * 10f;
+            Flat(b, x - s, x + s, z - s * 0.7f, z + s * 0.7f, 0.005f, (i & 1) == 0 ? Palette.GrassDark : Palette.GrassLight);
+        }
+        b.Quad(new Vector3(-h, 0f, -h), new Vector3(-h, 0f, h), new Vector3(h, 0f, h), new Vector3(h, 0f, -h), Palette.Grass);
         return b.Build("valley ground");
     }
 

@@ -19,9 +19,19 @@ public static partial class MissionArt
     /// </summary>
     public static Mesh DesertGround(float halfWidth, float z0, float z1, float roadHalf, float trackX, float[] crossings)
     {
+        // Top layer first: the depth test then turns away the layers beneath before they are shaded.
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-halfWidth, 0f, z0), new Vector3(-halfWidth, 0f, z1), new Vector3(halfWidth, 0f, z1),
-            new Vector3(halfWidth, 0f, z0), Sand);
+        foreach (var c in crossings)
+            for (float x = -roadHalf + 1f; x < roadHalf - 0.5f; x += 1.9f)
+                Flat(b, x, x + 1.1f, c - 2f, c + 2f, 0.035f, Palette.LaneWhite);
+        Flat(b, -roadHalf + 0.3f, -roadHalf + 0.5f, z0, z1, 0.03f, Palette.LaneWhite);
+        Flat(b, roadHalf - 0.5f, roadHalf - 0.3f, z0, z1, 0.03f, Palette.LaneWhite);
+        for (float z = z0 + 2f; z < z1 - 3f; z += 8f) Flat(b, -0.12f, 0.12f, z, z + 4f, 0.03f, Palette.LaneYellow);
+        Flat(b, -roadHalf, roadHalf, z0, z1, 0.02f, Palette.Asphalt);
+        // The verges are strips beside the road, not a sheet under it: less to draw twice.
+        Flat(b, -roadHalf - 0.6f, -roadHalf, z0, z1, 0.012f, SandDark);
+        Flat(b, roadHalf, roadHalf + 0.6f, z0, z1, 0.012f, SandDark);
+        Flat(b, trackX - 3f, trackX + 3f, z0 + 10f, z1 - 10f, 0.008f, Dirt);
         // Darker drifts break up the plain.
         for (int i = 0; i < 40; i++)
         {
@@ -31,17 +41,8 @@ public static partial class MissionArt
             if (MathF.Abs(x) < roadHalf + w) continue;
             Flat(b, x - w, x + w, z - w * 0.4f, z + w * 0.4f, 0.005f, SandDark);
         }
-        Flat(b, trackX - 3f, trackX + 3f, z0 + 10f, z1 - 10f, 0.008f, Dirt);
-        // The verges are strips beside the road, not a sheet under it: less to draw twice.
-        Flat(b, -roadHalf - 0.6f, -roadHalf, z0, z1, 0.012f, SandDark);
-        Flat(b, roadHalf, roadHalf + 0.6f, z0, z1, 0.012f, SandDark);
-        Flat(b, -roadHalf, roadHalf, z0, z1, 0.02f, Palette.Asphalt);
-        Flat(b, -roadHalf + 0.3f, -roadHalf + 0.5f, z0, z1, 0.03f, Palette.LaneWhite);
-        Flat(b, roadHalf - 0.5f, roadHalf - 0.3f, z0, z1, 0.03f, Palette.LaneWhite);
-        for (float z = z0 + 2f; z < z1 - 3f; z += 8f) Flat(b, -0.12f, 0.12f, z, z + 4f, 0.03f, Palette.LaneYellow);
-        foreach (var c in crossings)
-            for (float x = -roadHalf + 1f; x < roadHalf - 0.5f; x += 1.9f)
-                Flat(b, x, x + 1.1f, c - 2f, c + 2f, 0.035f, Palette.LaneWhite);
+        b.Quad(new Vector3(-halfWidth, 0f, z0), new Vector3(-halfWidth, 0f, z1), new Vector3(halfWidth, 0f, z1),
+            new Vector3(halfWidth, 0f, z0), Sand);
         return b.Build("desert ground");
     }
 

@@ -19,16 +19,11 @@ public static partial class MissionArt
     /// </summary>
     public static Mesh TownGround(float halfSize, Street[] streets, Vector2[] crossings)
     {
+        // Top layer first: the depth test then turns away the layers beneath before they are shaded.
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-halfSize, 0f, -halfSize), new Vector3(-halfSize, 0f, halfSize), new Vector3(halfSize, 0f, halfSize),
-            new Vector3(halfSize, 0f, -halfSize), Palette.Grass);
-        foreach (var s in streets)
-            Flat(b, s.X0 - SidewalkWidth, s.X1 + SidewalkWidth, s.Z0 - SidewalkWidth, s.Z1 + SidewalkWidth, 0.01f, Palette.Sidewalk);
-        foreach (var s in streets)
-        {
-            Flat(b, s.X0 - 0.25f, s.X1 + 0.25f, s.Z0 - 0.25f, s.Z1 + 0.25f, 0.015f, Palette.KerbWhite);
-            Flat(b, s.X0, s.X1, s.Z0, s.Z1, 0.02f, Palette.Asphalt);
-        }
+        foreach (var c in crossings)
+            for (int i = -3; i <= 3; i++)
+                Flat(b, c.X + i * 1.9f - 0.55f, c.X + i * 1.9f + 0.55f, c.Y - 2f, c.Y + 2f, 0.035f, Palette.LaneWhite);
         foreach (var s in streets)
         {
             if (s.RunsAlongZ)
@@ -42,9 +37,12 @@ public static partial class MissionArt
                 for (float x = s.X0 + 2f; x < s.X1 - 3f; x += 6f) Flat(b, x, x + 3f, cz - 0.12f, cz + 0.12f, 0.03f, Palette.LaneYellow);
             }
         }
-        foreach (var c in crossings)
-            for (int i = -3; i <= 3; i++)
-                Flat(b, c.X + i * 1.9f - 0.55f, c.X + i * 1.9f + 0.55f, c.Y - 2f, c.Y + 2f, 0.035f, Palette.LaneWhite);
+        foreach (var s in streets) Flat(b, s.X0, s.X1, s.Z0, s.Z1, 0.02f, Palette.Asphalt);
+        foreach (var s in streets) Flat(b, s.X0 - 0.25f, s.X1 + 0.25f, s.Z0 - 0.25f, s.Z1 + 0.25f, 0.015f, Palette.KerbWhite);
+        foreach (var s in streets)
+            Flat(b, s.X0 - SidewalkWidth, s.X1 + SidewalkWidth, s.Z0 - SidewalkWidth, s.Z1 + SidewalkWidth, 0.01f, Palette.Sidewalk);
+        b.Quad(new Vector3(-halfSize, 0f, -halfSize), new Vector3(-halfSize, 0f, halfSize), new Vector3(halfSize, 0f, halfSize),
+            new Vector3(halfSize, 0f, -halfSize), Palette.Grass);
         return b.Build("town ground");
     }
 

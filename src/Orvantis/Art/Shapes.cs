@@ -119,8 +119,6 @@ internal static class Shapes
         var n = new Vector3(side, 0, 0);
         var centre = foot + new Vector3(-side * depth * 0.5f, height * 0.5f, 0);
         var roofColour = Palette.Shade(facade, -0.25f);
-        b.Box(centre, new Vector3(depth, height, width), facade, roofColour);
-        b.Box(centre + new Vector3(0, height * 0.5f + 0.2f, 0), new Vector3(depth + 0.3f, 0.4f, width + 0.3f), Palette.Shade(facade, -0.12f));
         const float floor = 3.2f, bay = 2.6f;
         int floors = Math.Max(1, (int)((height - 0.8f) / floor));
         float shopTop = 3.0f;
@@ -172,5 +170,8 @@ internal static class Shapes
             b.Cylinder(tank + new Vector3(0, 1.9f, 0), 0.9f, 1.4f, 10, Palette.Wood, Palette.Bark, Axis.Y);
             b.Cone(tank + new Vector3(0, 2.9f, 0), 1.0f, 0.6f, 10, Palette.Bark);
         }
+        // The walls after what stands in front of them, so the depth test spares the shading of what the windows cover.
+        b.Box(centre + new Vector3(0, height * 0.5f + 0.2f, 0), new Vector3(depth + 0.3f, 0.4f, width + 0.3f), Palette.Shade(facade, -0.12f));
+        b.Box(centre, new Vector3(depth, height, width), facade, roofColour);
     }
 }

@@ -57,8 +57,9 @@ public static partial class RunScenes
         if (roadMeshes.TryGetValue(key, out var mesh)) return mesh;
         var b = new MeshBuilder();
         float L = RunLayout.BlockLength, hw = RunLayout.RoadHalfWidth;
-        b.Plane(new Vector3(0f, 0f, L * 0.5f), new Vector2(2f * hw + 2f, L), Vector2.One, Asphalt);
+        // What lies on a surface goes before it: the depth test then spares the shading of what it covers.
         Lines(b, setup.TwoWay, L, hw);
+        b.Plane(new Vector3(0f, 0f, L * 0.5f), new Vector2(2f * hw + 2f, L), Vector2.One, Asphalt);
         if (setup.City) CityBlock(b, variant, L, hw);
         else HighwayBlock(b, variant, L, hw);
         mesh = b.Build("road-" + (setup.City ? "city" : "highway") + (setup.TwoWay ? "-2way-" : "-1way-") + variant);
@@ -143,8 +144,8 @@ public static partial class RunScenes
                 float width = 16f + rng.Next(0, 3) * 4f;
                 var facade = Facades[rng.Next(Facades.Length)];
                 var centre = new Vector3(side * (hw + 7.5f + width * 0.5f), height * 0.5f, z + depth * 0.5f);
-                b.Box(centre, new Vector3(width, height, depth - 1f), facade, facade * 0.8f);
                 Windows(b, centre, new Vector3(width, height, depth - 1f), side);
+                b.Box(centre, new Vector3(width, height, depth - 1f), facade, facade * 0.8f);
                 z += depth;
             }
             for (float z = 10f; z < L; z += 25f)

@@ -94,7 +94,6 @@ public static class Level7
             Row(from, to, 11f, facingEast: false, ref kind);
             Row(from, to, -11f, facingEast: true, ref kind);
         }
-        Row(-17f, 108f, -11f, facingEast: true, ref kind);
         // The customer's house, its door on the street.
         Level6.Building("customerHouse", new Vector3(11f, 0f, VanBay.Z), 0f, 2);
         ArtKit.AddPart(null, "door", MissionArt.HouseDoor, Door + new Vector3(0.35f, 0f, 0f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -147,26 +148,50 @@ internal interface IOwnedShape
     ColliderEntry Owner { get; }
 }
 
-internal sealed class OwnedBox(ColliderEntry owner, JVector size) : BoxShape(size), IOwnedShape
+/// <summary>
+/// The speed the tree fattens a shape's box by, ahead of its motion. Jitter reads only a body's own velocity,
+/// which is zero for a body the game moves by position: such a box would fit exactly and be re-inserted on
+/// every move. Its speed over the last step is what the game moves it at; a teleport gets no margin.
+/// </summary>
+internal static class TreeMotion
 {
-    public ColliderEntry Owner { get; } = owner;
+    public static JVector Velocity(ColliderEntry e)
+    {
+        var b = e.Body;
+        if (b == null || !b.Alive) return JVector.Zero;
+        if (b.Kind == BodyKind.Dynamic) return b.JBody.Data.Velocity;
+        var v = b.StepVelocity;
+        return v.LengthSquared() * Time.FixedDeltaTime * Time.FixedDeltaTime > MaxMove * MaxMove ? JVector.Zero : ShapeBuilder.J(v);
+    }
+
+    /// <summary>A move longer than this in one step is a jump, not a speed to fatten by.</summary>
+    const float MaxMove = 2f;
 }
 
-internal sealed class OwnedSphere(ColliderEntry owner, float radius) : SphereShape(radius), IOwnedShape
+internal sealed class OwnedBox(ColliderEntry owner, JVector size) : BoxShape(size), IOwnedShape, IDynamicTreeProxy
 {
     public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
 }
 
-internal sealed class OwnedCapsule(ColliderEntry owner, float radius, float length) : CapsuleShape(radius, length), IOwnedShape
+internal sealed class OwnedSphere(ColliderEntry owner, float radius) : SphereShape(radius), IOwnedShape, IDynamicTreeProxy
 {
     public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
+}
+
+internal sealed class OwnedCapsule(ColliderEntry owner, float radius, float length) : CapsuleShape(radius, length), IOwnedShape, IDynamicTreeProxy
+{
+    public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
 }
 
 /// <summary>A shape moved and turned within its body (a centre offset, a capsule's axis, a child collider).</summary>
 internal sealed class OwnedTransformed(ColliderEntry owner, RigidBodyShape shape, Vector3 offset, Quaternion turn)
-    : TransformedShape(shape, ShapeBuilder.J(offset), JMatrix.CreateFromQuaternion(ShapeBuilder.J(turn))), IOwnedShape
+    : TransformedShape(shape, ShapeBuilder.J(offset), JMatrix.CreateFromQuaternion(ShapeBuilder.J(turn))), IOwnedShape, IDynamicTreeProxy
 {
     public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
     public Vector3 Offset { get; private set; } = offset;
     public Quaternion Turn { get; private set; } = turn;
 
@@ -179,14 +204,16 @@ internal sealed class OwnedTransformed(ColliderEntry owner, RigidBodyShape shape
     }
 }
 
-internal sealed class OwnedTriangle(ColliderEntry owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape
+internal sealed class OwnedTriangle(ColliderEntry owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape, IDynamicTreeProxy
 {
     public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
 }
 
-internal sealed class OwnedHull(ColliderEntry owner, ReadOnlySpan<JVector> points) : PointCloudShape(points), IOwnedShape
+internal sealed class OwnedHull(ColliderEntry owner, ReadOnlySpan<JVector> points) : PointCloudShape(points), IOwnedShape, IDynamicTreeProxy
 {
     public ColliderEntry Owner { get; } = owner;
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Velocity(Owner);
 }
 
 /// <summary>Turns collider properties into Jitter shapes in the frame of the body that carries them.</summary>

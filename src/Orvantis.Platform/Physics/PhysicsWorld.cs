@@ -313,6 +313,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (data.Orientation != q) jb.Orientation = q;
     }
 
+    /// <summary>
+    /// The pose alone, for a body the game moves and Jitter never pushes (no mass, so no inertia to turn), of
+    /// an awake body whose shapes the coming step refits.
+    /// </summary>
+    static void SetPoseForStep(Jitter2.Dynamics.RigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        if (!Finite(position) || !Finite(rotation)) return;
+        ref var data = ref jb.Data;
+        data.Position = J(position);
+        data.Orientation = J(rotation);
+    }
+
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
     static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 0.5f;
 
@@ -469,7 +481,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (world == null || dt <= 0) return;
         world.Gravity = J(Gravity);
-        SyncPoses();
+        SyncPoses(beforeStep: true);
         PrepareBodies(dt);
         // Many colliders went in at once (a scene build): regroup the tree so queries stay cheap. Copies
         // spawned over time are placed well enough as they come, and regrouping for them is a spike.
@@ -485,8 +497,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         FreeRetired(retired);
     }
 
-    /// <summary>Moves Jitter bodies to transforms the game moved, and reshapes colliders whose scale changed.</summary>
-    internal void SyncPoses()
+    /// <summary>
+    /// Moves Jitter bodies to transforms the game moved, and reshapes colliders whose scale changed. Just before
+    /// a step, a kinematic or frozen body only takes its new pose: the step refits its shapes and re-inserts into
+    /// the tree only those that left their fattened boxes, where a pose set through Jitter re-inserts each shape
+    /// at once with a box that fits exactly. Queries need the tree right at once, so they get the latter.
+    /// </summary>
+    internal void SyncPoses(bool beforeStep = false)
     {
         if (world == null) return;
         syncedFrame = Time.FrameCount;
@@ -500,7 +517,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 b.Position = p;
                 b.Rotation = q;
-                SetPose(b.JBody, p, q);
+                if (beforeStep && b.Kind != BodyKind.Dynamic && b.JBody.Data.IsActive) SetPoseForStep(b.JBody, p, q);
+                else SetPose(b.JBody, p, q);
             }
             var s = t.LossyScale;
             bool rescaled = s != b.Scale;

@@ -7,6 +7,8 @@ public abstract class Collider : Component
 {
     bool isTrigger;
     internal ColliderEntry entry;
+    /// <summary>Counted by the physics world, which keeps an entry and a body ready for it.</summary>
+    internal bool reserved;
 
     public bool IsTrigger
     {
@@ -26,7 +28,14 @@ public abstract class Collider : Component
     protected internal override void OnWentLive() => PhysicsWorld.Of(Engine.Current).Add(this);
     protected internal override void OnLeftLive() => PhysicsWorld.Current?.Remove(this);
 
-    protected internal override void OnCloned(Component original, CloneMap map) => entry = null;
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        entry = null;
+        reserved = false;
+        PhysicsWorld.Of(Engine.Current).Reserve(this);
+    }
+
+    protected internal override void OnRemoved() => PhysicsWorld.Current?.Unreserve(this);
 
     /// <summary>Closest point of the shape along a ray, in world space; false when it misses within maxDistance.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);

@@ -14,18 +14,120 @@ public sealed partial class PhysicsWorld
     /// </summary>
     const int SpareLimit = 1024;
 
-    readonly Dictionary<Type, Stack<ColliderEntry>> spareEntries = new();
+    /// <summary>Room kept beyond what exists: entries still retiring, a body's colliders briefly standing alone.</summary>
+    const int Headroom = 8;
+
+    /// <summary>The entries of one collider type: those kept for reuse, how many exist, how many colliders could want one.</summary>
+    sealed class EntryPool
+    {
+        public readonly Stack<ColliderEntry> Spare = new(16);
+        public int Made;
+        public int Wanted;
+    }
+
+    readonly Dictionary<Type, EntryPool> entryPools = new();
     readonly Stack<BodyEntry> spareBodyEntries = new(16);
     readonly Stack<JBody> spareJitterBodies = new(64);
     // Entries out of the world whose old pairs may still name them; free once a step has let those pairs go.
-    readonly List<ColliderEntry> retiring = new(64);
+    readonly List<ColliderEntry> retiring = new(256);
+    // Colliders and rigid bodies in existence, each of which may want a Jitter body; and what the world holds.
+    int jitterBodiesWanted;
+    int jitterBodiesMade;
+    int bodyEntriesWanted;
+    int bodyEntriesMade;
     TimeSpan defaultDeactivation = TimeSpan.FromSeconds(1);
     bool defaultsRead;
 
+    EntryPool PoolOf(Type type)
+    {
+        if (!entryPools.TryGetValue(type, out var pool))
+        {
+            pool = new EntryPool();
+            entryPools[type] = pool;
+        }
+        return pool;
+    }
+
+    /// <summary>
+    /// Counts a collider that exists (made, copied or brought back as a copy) and makes what it will need in the
+    /// world now, so the frame it enters the world (often much later, with more of its kind in play than ever
+    /// before) allocates nothing.
+    /// </summary>
+    internal void Reserve(Collider c)
+    {
+        if (c.reserved) return;
+        c.reserved = true;
+        var pool = PoolOf(c.GetType());
+        pool.Wanted++;
+        while (pool.Made < pool.Wanted + Headroom && pool.Spare.Count < SpareLimit)
+        {
+            pool.Spare.Push(ColliderEntry.Stocked(c));
+            pool.Made++;
+        }
+        jitterBodiesWanted++;
+        StockJitterBodies();
+    }
+
+    internal void Reserve(RigidBody rb)
+    {
+        if (rb.reserved) return;
+        rb.reserved = true;
+        bodyEntriesWanted++;
+        while (bodyEntriesMade < bodyEntriesWanted + Headroom && spareBodyEntries.Count < SpareLimit)
+        {
+            spareBodyEntries.Push(new BodyEntry());
+            bodyEntriesMade++;
+        }
+        jitterBodiesWanted++;
+        StockJitterBodies();
+    }
+
+    /// <summary>The collider or body is destroyed: what was made for it stays, for the next one.</summary>
+    internal void Unreserve(Collider c)
+    {
+        if (!c.reserved) return;
+        c.reserved = false;
+        PoolOf(c.GetType()).Wanted--;
+        jitterBodiesWanted--;
+    }
+
+    internal void Unreserve(RigidBody rb)
+    {
+        if (!rb.reserved) return;
+        rb.reserved = false;
+        bodyEntriesWanted--;
+        jitterBodiesWanted--;
+    }
+
+    void StockJitterBodies()
+    {
+        EnsureWorld();
+        while (jitterBodiesMade < jitterBodiesWanted + Headroom && spareJitterBodies.Count < SpareLimit)
+            ReleaseJitterBody(NewJitterBody());
+    }
+
+    JBody NewJitterBody()
+    {
+        var jb = world.CreateRigidBody();
+        jitterBodiesMade++;
+        if (!defaultsRead)
+        {
+            defaultDeactivation = jb.DeactivationTime;
+            defaultsRead = true;
+        }
+        return jb;
+    }
+
     ColliderEntry TakeEntry(Collider c)
     {
-        var e = spareEntries.TryGetValue(c.GetType(), out var stack) && stack.Count > 0 ? stack.Pop() : null;
-        if (e == null) return new ColliderEntry(nextId++, c);
+        var pool = PoolOf(c.GetType());
+        ColliderEntry e;
+        if (pool.Spare.Count > 0) e = pool.Spare.Pop();
+        else
+        {
+            e = new ColliderEntry();
+            pool.Made++;
+        }
         e.Start(nextId++, c);
         return e;
     }
@@ -39,23 +141,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             var e = retiring[i];
-            var type = e.Collider.GetType();
+            var pool = PoolOf(e.Collider.GetType());
             e.Collider = null;
             e.Body = null;
-            if (!spareEntries.TryGetValue(type, out var stack))
-            {
-                stack = new Stack<ColliderEntry>(16);
-                spareEntries[type] = stack;
-            }
-            if (stack.Count < SpareLimit) stack.Push(e);
+            if (pool.Spare.Count < SpareLimit) pool.Spare.Push(e);
+            else pool.Made--;
         }
         retiring.RemoveRange(0, count);
     }
 
     BodyEntry TakeBodyEntry(RigidBody rb, JBody jb)
     {
-        if (spareBodyEntries.Count == 0) return new BodyEntry(rb, jb);
-        var b = spareBodyEntries.Pop();
+        BodyEntry b;
+        if (spareBodyEntries.Count > 0) b = spareBodyEntries.Pop();
+        else
+        {
+            b = new BodyEntry();
+            bodyEntriesMade++;
+        }
         b.Start(rb, jb);
         return b;
     }
@@ -66,18 +169,12 @@ public sealed partial class PhysicsWorld
         b.JBody = null;
         b.Colliders.Clear();
         if (spareBodyEntries.Count < SpareLimit) spareBodyEntries.Push(b);
+        else bodyEntriesMade--;
     }
 
     JBody TakeJitterBody()
     {
-        if (spareJitterBodies.Count > 0) return spareJitterBodies.Pop();
-        var jb = world.CreateRigidBody();
-        if (!defaultsRead)
-        {
-            defaultDeactivation = jb.DeactivationTime;
-            defaultsRead = true;
-        }
-        return jb;
+        return spareJitterBodies.Count > 0 ? spareJitterBodies.Pop() : NewJitterBody();
     }
 
     /// <summary>
@@ -89,6 +186,7 @@ public sealed partial class PhysicsWorld
         if (spareJitterBodies.Count >= SpareLimit)
         {
             world.Remove(jb);
+            jitterBodiesMade--;
             return;
         }
         if (jb.MotionType != MotionType.Static)
@@ -106,9 +204,12 @@ public sealed partial class PhysicsWorld
 
     void ClearSpares()
     {
-        spareEntries.Clear();
-        spareBodyEntries.Clear();
+        // Kept entries hold no Jitter state once off their bodies, so they outlast the world; its bodies do not,
+        // nor do the entries that were still in it.
+        foreach (var p in entryPools.Values) p.Made = p.Spare.Count;
+        bodyEntriesMade = spareBodyEntries.Count;
         spareJitterBodies.Clear();
+        jitterBodiesMade = 0;
         retiring.Clear();
     }
 
@@ -118,7 +219,7 @@ public sealed partial class PhysicsWorld
         get
         {
             int n = spareBodyEntries.Count + spareJitterBodies.Count;
-            foreach (var s in spareEntries.Values) n += s.Count;
+            foreach (var p in entryPools.Values) n += p.Spare.Count;
             return n;
         }
     }

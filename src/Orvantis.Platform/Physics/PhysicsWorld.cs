@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.entry is { Alive: true }) return;
         EnsureWorld();
+        Reserve(c);
         var e = TakeEntry(c);
         c.entry = e;
         ColliderCount++;
@@ -148,6 +149,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.entry is { Alive: true }) return;
         EnsureWorld();
+        Reserve(rb);
         var jb = TakeJitterBody();
         var b = TakeBodyEntry(rb, jb);
         b.Slot = bodies.Count;

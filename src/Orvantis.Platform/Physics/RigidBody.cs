@@ -13,6 +13,8 @@ public sealed class RigidBody : Component
     float mass = 1f;
     BodyConstraints constraints;
     internal BodyEntry entry;
+    /// <summary>Counted by the physics world, which keeps an entry and a Jitter body ready for it.</summary>
+    internal bool reserved;
 
     public float Drag { get; set; }
     public float AngularDrag { get; set; } = 0.05f;
@@ -90,7 +92,11 @@ public sealed class RigidBody : Component
     {
         accumulatedForce = Vector3.Zero;
         entry = null;
+        reserved = false;
+        PhysicsWorld.Of(Engine.Current).Reserve(this);
     }
+
+    protected internal override void OnRemoved() => PhysicsWorld.Current?.Unreserve(this);
 
     static Vector3 Sanitize(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;

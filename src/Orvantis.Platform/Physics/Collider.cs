@@ -7,8 +7,6 @@ public abstract class Collider : Component
 {
     bool isTrigger;
     internal ColliderEntry entry;
-    /// <summary>Counted by the physics world, which keeps an entry and a body ready for it.</summary>
-    internal bool reserved;
 
     public bool IsTrigger
     {
@@ -31,7 +29,6 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         entry = null;
-        reserved = false;
         PhysicsWorld.Of(Engine.Current).Reserve(this);
     }
 

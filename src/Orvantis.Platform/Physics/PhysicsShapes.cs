@@ -34,28 +34,26 @@ internal sealed class ColliderEntry
     /// A spare entry for colliders of this one's type, holding each shape such a collider builds: on its own
     /// and moved within its body, so whichever it takes is there to resize.
     /// </summary>
-    public static ColliderEntry Stocked(Collider like)
+    public static ColliderEntry Stocked(Type colliderType)
     {
         var e = new ColliderEntry();
         var unit = JVector.One;
-        switch (like)
+        if (colliderType == typeof(BoxCollider))
         {
-            case BoxCollider:
-                e.Spare.Add(new OwnedBox(e, unit));
-                e.Spare.Add(new OwnedTransformed(e, new BoxShape(unit), Vector3.Zero, Quaternion.Identity));
-                break;
-            case SphereCollider:
-                e.Spare.Add(new OwnedSphere(e, 0.5f));
-                e.Spare.Add(new OwnedTransformed(e, new SphereShape(0.5f), Vector3.Zero, Quaternion.Identity));
-                break;
-            case CapsuleCollider:
-                e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
-                e.Spare.Add(new OwnedTransformed(e, new CapsuleShape(0.5f, 1f), Vector3.Zero, Quaternion.Identity));
-                break;
-            case CharacterController:
-                e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
-                break;
+            e.Spare.Add(new OwnedBox(e, unit));
+            e.Spare.Add(new OwnedTransformed(e, new BoxShape(unit), Vector3.Zero, Quaternion.Identity));
         }
+        else if (colliderType == typeof(SphereCollider))
+        {
+            e.Spare.Add(new OwnedSphere(e, 0.5f));
+            e.Spare.Add(new OwnedTransformed(e, new SphereShape(0.5f), Vector3.Zero, Quaternion.Identity));
+        }
+        else if (colliderType == typeof(CapsuleCollider))
+        {
+            e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
+            e.Spare.Add(new OwnedTransformed(e, new CapsuleShape(0.5f, 1f), Vector3.Zero, Quaternion.Identity));
+        }
+        else if (colliderType == typeof(CharacterController)) e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
         return e;
     }
 

@@ -48,55 +48,78 @@ public sealed partial class PhysicsWorld
         return pool;
     }
 
+    // Colliders and rigid bodies counted in what is kept ready. A copy of a template stays counted while it
+    // waits, destroyed, to come back: the copies a run ever made are what it may have in play at once.
+    readonly HashSet<Collider> reservedColliders = new(256);
+    readonly HashSet<RigidBody> reservedBodies = new(64);
+
     /// <summary>
-    /// Counts a collider that exists (made, copied or brought back as a copy) and makes what it will need in the
-    /// world now, so the frame it enters the world (often much later, with more of its kind in play than ever
-    /// before) allocates nothing.
+    /// Counts a collider that exists (made or copied) and makes what it will need in the world now, so the
+    /// frame it enters the world (often much later, with more of its kind in play than ever before) allocates
+    /// nothing.
     /// </summary>
     internal void Reserve(Collider c)
     {
-        if (c.reserved) return;
-        c.reserved = true;
-        var pool = PoolOf(c.GetType());
+        if (!reservedColliders.Add(c)) return;
+        var type = c.GetType();
+        var pool = PoolOf(type);
         pool.Wanted++;
-        while (pool.Made < pool.Wanted + Headroom && pool.Spare.Count < SpareLimit)
-        {
-            pool.Spare.Push(ColliderEntry.Stocked(c));
-            pool.Made++;
-        }
+        StockEntries(type, pool);
         jitterBodiesWanted++;
         StockJitterBodies();
     }
 
     internal void Reserve(RigidBody rb)
     {
-        if (rb.reserved) return;
-        rb.reserved = true;
+        if (!reservedBodies.Add(rb)) return;
         bodyEntriesWanted++;
-        while (bodyEntriesMade < bodyEntriesWanted + Headroom && spareBodyEntries.Count < SpareLimit)
-        {
-            spareBodyEntries.Push(new BodyEntry());
-            bodyEntriesMade++;
-        }
+        StockBodyEntries();
         jitterBodiesWanted++;
         StockJitterBodies();
     }
 
-    /// <summary>The collider or body is destroyed: what was made for it stays, for the next one.</summary>
+    /// <summary>A destroyed collider or body that will not come back as a copy is no longer counted.</summary>
     internal void Unreserve(Collider c)
     {
-        if (!c.reserved) return;
-        c.reserved = false;
+        if (c.SceneObject?.record != null || !reservedColliders.Remove(c)) return;
         PoolOf(c.GetType()).Wanted--;
         jitterBodiesWanted--;
     }
 
     internal void Unreserve(RigidBody rb)
     {
-        if (!rb.reserved) return;
-        rb.reserved = false;
+        if (rb.SceneObject?.record != null || !reservedBodies.Remove(rb)) return;
         bodyEntriesWanted--;
         jitterBodiesWanted--;
+    }
+
+    /// <summary>
+    /// A new world (a scene loaded, or the same one again after a crash) gets at once what the copies still
+    /// counted will want: their kept entries outlived the old world, its Jitter bodies did not.
+    /// </summary>
+    void Restock()
+    {
+        foreach (var kv in entryPools) StockEntries(kv.Key, kv.Value);
+        StockBodyEntries();
+        StockJitterBodies();
+    }
+
+    static void StockEntries(Type type, EntryPool pool)
+    {
+        while (pool.Made < pool.Wanted + Headroom && pool.Spare.Count < SpareLimit)
+        {
+            pool.Spare.Push(ColliderEntry.Stocked(type));
+            pool.Made++;
+        }
+    }
+
+    void StockBodyEntries()
+    {
+        while (bodyEntriesMade < bodyEntriesWanted + Headroom && spareBodyEntries.Count < SpareLimit)
+        {
+            spareBodyEntries.Push(new BodyEntry());
+            bodyEntriesMade++;
+        }
     }
 
     void StockJitterBodies()
@@ -205,7 +228,7 @@ public sealed partial class PhysicsWorld
     void ClearSpares()
     {
         // Kept entries hold no Jitter state once off their bodies, so they outlast the world; its bodies do not,
-        // nor do the entries that were still in it.
+        // nor do the entries that were still in it. Removed copies stay pooled for the next scene, and counted.
         foreach (var p in entryPools.Values) p.Made = p.Spare.Count;
         bodyEntriesMade = spareBodyEntries.Count;
         spareJitterBodies.Clear();

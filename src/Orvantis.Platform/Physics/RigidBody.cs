@@ -13,8 +13,6 @@ public sealed class RigidBody : Component
     float mass = 1f;
     BodyConstraints constraints;
     internal BodyEntry entry;
-    /// <summary>Counted by the physics world, which keeps an entry and a Jitter body ready for it.</summary>
-    internal bool reserved;
 
     public float Drag { get; set; }
     public float AngularDrag { get; set; } = 0.05f;
@@ -92,7 +90,6 @@ public sealed class RigidBody : Component
     {
         accumulatedForce = Vector3.Zero;
         entry = null;
-        reserved = false;
         PhysicsWorld.Of(Engine.Current).Reserve(this);
     }
 

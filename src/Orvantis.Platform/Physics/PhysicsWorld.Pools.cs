@@ -9,10 +9,10 @@ namespace Orvantis.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Kept entries (per collider type) and Jitter bodies beyond this are dropped. A heavily loaded road holds
-    /// several hundred box colliders at once, and its population swings by that much as vehicles come and go.
+    /// Kept entries (per collider type) and Jitter bodies beyond this are dropped. A loaded road's copies hold
+    /// a couple of thousand colliders, each counted for an entry and a body whether it is in play or waiting.
     /// </summary>
-    const int SpareLimit = 1024;
+    const int SpareLimit = 8192;
 
     /// <summary>Room kept beyond what exists: entries still retiring, a body's colliders briefly standing alone.</summary>
     const int Headroom = 8;
@@ -78,20 +78,22 @@ public sealed partial class PhysicsWorld
         StockJitterBodies();
     }
 
-    /// <summary>A destroyed collider or body that will not come back as a copy is no longer counted.</summary>
+    /// <summary>A destroyed collider or body that will not come back as part of a copy is no longer counted.</summary>
     internal void Unreserve(Collider c)
     {
-        if (c.SceneObject?.record != null || !reservedColliders.Remove(c)) return;
+        if (ComesBack(c) || !reservedColliders.Remove(c)) return;
         PoolOf(c.GetType()).Wanted--;
         jitterBodiesWanted--;
     }
 
     internal void Unreserve(RigidBody rb)
     {
-        if (rb.SceneObject?.record != null || !reservedBodies.Remove(rb)) return;
+        if (ComesBack(rb) || !reservedBodies.Remove(rb)) return;
         bodyEntriesWanted--;
         jitterBodiesWanted--;
     }
+
+    static bool ComesBack(Component c) => c.SceneObject?.record is { } r && Array.IndexOf(r.Components, c) >= 0;
 
     /// <summary>
     /// A new world (a scene loaded, or the same one again after a crash) gets at once what the copies still

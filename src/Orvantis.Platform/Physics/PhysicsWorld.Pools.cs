@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         StockJitterBodies();
     }
 
-    /// <summary>A destroyed collider or body that will not come back as part of a copy is no longer counted.</summary>
+    /// <summary>A destroyed collider or body that is not part of a copy (which comes back) is no longer counted.</summary>
     internal void Unreserve(Collider c)
     {
         if (ComesBack(c) || !reservedColliders.Remove(c)) return;
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         jitterBodiesWanted--;
     }
 
-    static bool ComesBack(Component c) => c.SceneObject?.record is { } r && Array.IndexOf(r.Components, c) >= 0;
+    static bool ComesBack(Component c) => c.SceneObject?.record != null;
 
     /// <summary>
     /// A new world (a scene loaded, or the same one again after a crash) gets at once what the copies still

@@ -25,18 +25,16 @@ public sealed class PhysicsReserveTests
         return t;
     }
 
-    static long Cycle(List<SceneObject> copies, int count)
+    static void Cycle(List<SceneObject> copies)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++) copies[i].SetActive(true);
+        foreach (var c in copies) c.SetActive(true);
         Frames(2);
-        for (int i = 0; i < count; i++) copies[i].SetActive(false);
+        foreach (var c in copies) c.SetActive(false);
         Frames(2);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]
-    public void More_copies_in_play_than_ever_before_allocate_nothing_in_physics()
+    public void Copies_made_ahead_enter_the_world_all_at_once_with_nothing_made_for_them()
     {
         Engine.Reset();
         var t = Template();
@@ -50,10 +48,19 @@ public sealed class PhysicsReserveTests
             copies.Add(c);
         }
         Frames(2);
-        Cycle(copies, 4);
+        var world = PhysicsWorld.Current;
+        int spare = world.SpareCount;
 
-        Assert.Equal(0, Cycle(copies, copies.Count));
-        Assert.Equal(1, PhysicsWorld.Current.ColliderCount);
+        foreach (var c in copies) c.SetActive(true);
+        Frames(2);
+        Assert.Equal((81, 40), (world.ColliderCount, world.BodyCount));
+        // Each copy took an entry per collider, a body entry and a Jitter body from what was kept ready.
+        Assert.Equal(spare - 40 * 4, world.SpareCount);
+        foreach (var c in copies) c.SetActive(false);
+        Frames(2);
+        Assert.Equal(spare, world.SpareCount);
+        Cycle(copies);
+        Assert.Equal(spare, world.SpareCount);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld
     // Entries out of the world whose old pairs may still name them; free once a step has let those pairs go.
     readonly List<ColliderEntry> retiring = new(256);
     // Colliders and rigid bodies in existence, each of which may want a Jitter body; and what the world holds.
+    int collidersWanted;
     int jitterBodiesWanted;
     int jitterBodiesMade;
     int bodyEntriesWanted;
@@ -64,6 +66,7 @@ public sealed partial class PhysicsWorld
         var type = c.GetType();
         var pool = PoolOf(type);
         pool.Wanted++;
+        collidersWanted++;
         StockEntries(type, pool);
         jitterBodiesWanted++;
         StockJitterBodies();
@@ -83,6 +86,7 @@ public sealed partial class PhysicsWorld
     {
         if (ComesBack(c) || !reservedColliders.Remove(c)) return;
         PoolOf(c.GetType()).Wanted--;
+        collidersWanted--;
         jitterBodiesWanted--;
     }
 
@@ -129,6 +133,38 @@ public sealed partial class PhysicsWorld
         EnsureWorld();
         while (jitterBodiesMade < jitterBodiesWanted + Headroom && spareJitterBodies.Count < SpareLimit)
             ReleaseJitterBody(NewJitterBody());
+        GrowTree();
+    }
+
+    /// <summary>Stands in the tree for a moment, far from everything, so its arrays grow ahead of the shapes.</summary>
+    sealed class Placeholder(int index) : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; } =
+            new(new JVector(1e7f + 10f * index, 1e7f, 1e7f), new JVector(1e7f + 10f * index + 1f, 1e7f + 1f, 1e7f + 1f));
+    }
+
+    readonly List<Placeholder> placeholders = new();
+    int treeRoom;
+
+    /// <summary>
+    /// The tree's node array, its proxy set and its free-node stack double when full, copying everything in the
+    /// frame a shape fills them, with as many shapes in play as ever. Every counted collider gets room now, by
+    /// placeholders that pass through the tree (half as much again, so a few more copies do not grow it again).
+    /// </summary>
+    void GrowTree()
+    {
+        var tree = world.DynamicTree;
+        int present = tree.Proxies.Count;
+        int need = present + collidersWanted + Headroom;
+        if (need <= treeRoom) return;
+        int extra = need + need / 2 - present;
+        while (placeholders.Count < extra) placeholders.Add(new Placeholder(placeholders.Count));
+        for (int i = 0; i < extra; i++) tree.AddProxy(placeholders[i], false);
+        for (int i = 0; i < extra; i++) tree.RemoveProxy(placeholders[i]);
+        treeRoom = need + need / 2;
     }
 
     JBody NewJitterBody()
@@ -235,6 +271,7 @@ public sealed partial class PhysicsWorld
         bodyEntriesMade = spareBodyEntries.Count;
         spareJitterBodies.Clear();
         jitterBodiesMade = 0;
+        treeRoom = 0;
         retiring.Clear();
     }
 

@@ -31,7 +31,7 @@ internal sealed class ColliderEntry
     public Matrix4x4 Relative;
 
     /// <summary>
-    /// A spare entry for colliders of this one's type, holding each shape such a collider builds: on its own
+    /// A spare entry for colliders of the given type, holding each shape such a collider builds: on its own
     /// and moved within its body, so whichever it takes is there to resize.
     /// </summary>
     public static ColliderEntry Stocked(Type colliderType)

@@ -26,7 +26,13 @@ public abstract class Collider : Component
     protected internal override void OnWentLive() => PhysicsWorld.Of(Engine.Current).Add(this);
     protected internal override void OnLeftLive() => PhysicsWorld.Current?.Remove(this);
 
-    protected internal override void OnCloned(Component original, CloneMap map) => entry = null;
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        entry = null;
+        PhysicsWorld.Of(Engine.Current).Reserve(this);
+    }
+
+    protected internal override void OnRemoved() => PhysicsWorld.Current?.Unreserve(this);
 
     /// <summary>Closest point of the shape along a ray, in world space; false when it misses within maxDistance.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);

@@ -18,7 +18,7 @@ internal sealed class ColliderEntry
     public JBody Own;
     public readonly List<RigidBodyShape> Shapes = new(1);
     /// <summary>Shapes an earlier build made, off every body, for the next build to resize and use again.</summary>
-    public readonly List<RigidBodyShape> Spare = new(1);
+    public readonly List<RigidBodyShape> Spare = new(2);
     public bool Alive = true;
     public bool Trigger;
     /// <summary>The layer of the collider's object when it entered the world.</summary>
@@ -31,7 +31,32 @@ internal sealed class ColliderEntry
     // Collider frame in the body frame when the shapes were built (colliders on a rigid body).
     public Matrix4x4 Relative;
 
-    public ColliderEntry(int id, Collider collider) => Start(id, collider);
+    /// <summary>
+    /// A spare entry for colliders of the given type, holding each shape such a collider builds: on its own
+    /// and moved within its body, so whichever it takes is there to resize.
+    /// </summary>
+    public static ColliderEntry Stocked(Type colliderType)
+    {
+        var e = new ColliderEntry();
+        var unit = JVector.One;
+        if (colliderType == typeof(BoxCollider))
+        {
+            e.Spare.Add(new OwnedBox(e, unit));
+            e.Spare.Add(new OwnedTransformed(e, new BoxShape(unit), Vector3.Zero, Quaternion.Identity));
+        }
+        else if (colliderType == typeof(SphereCollider))
+        {
+            e.Spare.Add(new OwnedSphere(e, 0.5f));
+            e.Spare.Add(new OwnedTransformed(e, new SphereShape(0.5f), Vector3.Zero, Quaternion.Identity));
+        }
+        else if (colliderType == typeof(CapsuleCollider))
+        {
+            e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
+            e.Spare.Add(new OwnedTransformed(e, new CapsuleShape(0.5f, 1f), Vector3.Zero, Quaternion.Identity));
+        }
+        else if (colliderType == typeof(CharacterController)) e.Spare.Add(new OwnedCapsule(e, 0.5f, 1f));
+        return e;
+    }
 
     public void Start(int id, Collider collider)
     {
@@ -119,8 +144,6 @@ internal sealed class BodyEntry
     public float ConfiguredMass;
     /// <summary>Speed above which the body sweeps for the step (half its smallest extent per step).</summary>
     public float CcdSpeed = float.PositiveInfinity;
-
-    public BodyEntry(RigidBody rb, JBody jbody) => Start(rb, jbody);
 
     public void Start(RigidBody rb, JBody jbody)
     {

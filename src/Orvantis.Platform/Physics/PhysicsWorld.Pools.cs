@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -9,23 +10,185 @@ namespace Orvantis.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Kept entries (per collider type) and Jitter bodies beyond this are dropped. A heavily loaded road holds
-    /// several hundred box colliders at once, and its population swings by that much as vehicles come and go.
+    /// Kept entries (per collider type) and Jitter bodies beyond this are dropped. A loaded road's copies hold
+    /// a couple of thousand colliders, each counted for an entry and a body whether it is in play or waiting.
     /// </summary>
-    const int SpareLimit = 1024;
+    const int SpareLimit = 8192;
 
-    readonly Dictionary<Type, Stack<ColliderEntry>> spareEntries = new();
+    /// <summary>Room kept beyond what exists: entries still retiring, a body's colliders briefly standing alone.</summary>
+    const int Headroom = 8;
+
+    /// <summary>The entries of one collider type: those kept for reuse, how many exist, how many colliders could want one.</summary>
+    sealed class EntryPool
+    {
+        public readonly Stack<ColliderEntry> Spare = new(16);
+        public int Made;
+        public int Wanted;
+    }
+
+    readonly Dictionary<Type, EntryPool> entryPools = new();
     readonly Stack<BodyEntry> spareBodyEntries = new(16);
     readonly Stack<JBody> spareJitterBodies = new(64);
     // Entries out of the world whose old pairs may still name them; free once a step has let those pairs go.
-    readonly List<ColliderEntry> retiring = new(64);
+    readonly List<ColliderEntry> retiring = new(256);
+    // Colliders and rigid bodies in existence, each of which may want a Jitter body; and what the world holds.
+    int collidersWanted;
+    int jitterBodiesWanted;
+    int jitterBodiesMade;
+    int bodyEntriesWanted;
+    int bodyEntriesMade;
     TimeSpan defaultDeactivation = TimeSpan.FromSeconds(1);
     bool defaultsRead;
 
+    EntryPool PoolOf(Type type)
+    {
+        if (!entryPools.TryGetValue(type, out var pool))
+        {
+            pool = new EntryPool();
+            entryPools[type] = pool;
+        }
+        return pool;
+    }
+
+    // Colliders and rigid bodies counted in what is kept ready. A copy of a template stays counted while it
+    // waits, destroyed, to come back: the copies a run ever made are what it may have in play at once.
+    readonly HashSet<Collider> reservedColliders = new(256);
+    readonly HashSet<RigidBody> reservedBodies = new(64);
+
+    /// <summary>
+    /// Counts a collider that exists (made or copied) and makes what it will need in the world now, so the
+    /// frame it enters the world (often much later, with more of its kind in play than ever before) allocates
+    /// nothing.
+    /// </summary>
+    internal void Reserve(Collider c)
+    {
+        if (!reservedColliders.Add(c)) return;
+        var type = c.GetType();
+        var pool = PoolOf(type);
+        pool.Wanted++;
+        collidersWanted++;
+        StockEntries(type, pool);
+        jitterBodiesWanted++;
+        StockJitterBodies();
+    }
+
+    internal void Reserve(RigidBody rb)
+    {
+        if (!reservedBodies.Add(rb)) return;
+        bodyEntriesWanted++;
+        StockBodyEntries();
+        jitterBodiesWanted++;
+        StockJitterBodies();
+    }
+
+    /// <summary>A destroyed collider or body that is not part of a copy (which comes back) is no longer counted.</summary>
+    internal void Unreserve(Collider c)
+    {
+        if (ComesBack(c) || !reservedColliders.Remove(c)) return;
+        PoolOf(c.GetType()).Wanted--;
+        collidersWanted--;
+        jitterBodiesWanted--;
+    }
+
+    internal void Unreserve(RigidBody rb)
+    {
+        if (ComesBack(rb) || !reservedBodies.Remove(rb)) return;
+        bodyEntriesWanted--;
+        jitterBodiesWanted--;
+    }
+
+    static bool ComesBack(Component c) => c.SceneObject?.record != null;
+
+    /// <summary>
+    /// A new world (a scene loaded, or the same one again after a crash) gets at once what the copies still
+    /// counted will want: their kept entries outlived the old world, its Jitter bodies did not.
+    /// </summary>
+    void Restock()
+    {
+        foreach (var kv in entryPools) StockEntries(kv.Key, kv.Value);
+        StockBodyEntries();
+        StockJitterBodies();
+    }
+
+    static void StockEntries(Type type, EntryPool pool)
+    {
+        while (pool.Made < pool.Wanted + Headroom && pool.Spare.Count < SpareLimit)
+        {
+            pool.Spare.Push(ColliderEntry.Stocked(type));
+            pool.Made++;
+        }
+    }
+
+    void StockBodyEntries()
+    {
+        while (bodyEntriesMade < bodyEntriesWanted + Headroom && spareBodyEntries.Count < SpareLimit)
+        {
+            spareBodyEntries.Push(new BodyEntry());
+            bodyEntriesMade++;
+        }
+    }
+
+    void StockJitterBodies()
+    {
+        EnsureWorld();
+        while (jitterBodiesMade < jitterBodiesWanted + Headroom && spareJitterBodies.Count < SpareLimit)
+            ReleaseJitterBody(NewJitterBody());
+        GrowTree();
+    }
+
+    /// <summary>Stands in the tree for a moment, far from everything, so its arrays grow ahead of the shapes.</summary>
+    sealed class Placeholder(int index) : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; } =
+            new(new JVector(1e7f + 10f * index, 1e7f, 1e7f), new JVector(1e7f + 10f * index + 1f, 1e7f + 1f, 1e7f + 1f));
+    }
+
+    readonly List<Placeholder> placeholders = new();
+    int treeRoom;
+
+    /// <summary>
+    /// The tree's node array, its proxy set and its free-node stack double when full, copying everything in the
+    /// frame a shape fills them, with as many shapes in play as ever. Every counted collider gets room now, by
+    /// placeholders that pass through the tree (half as much again, so a few more copies do not grow it again).
+    /// </summary>
+    void GrowTree()
+    {
+        var tree = world.DynamicTree;
+        int present = tree.Proxies.Count;
+        int need = present + collidersWanted + Headroom;
+        if (need <= treeRoom) return;
+        int extra = need + need / 2 - present;
+        while (placeholders.Count < extra) placeholders.Add(new Placeholder(placeholders.Count));
+        for (int i = 0; i < extra; i++) tree.AddProxy(placeholders[i], false);
+        for (int i = 0; i < extra; i++) tree.RemoveProxy(placeholders[i]);
+        treeRoom = need + need / 2;
+    }
+
+    JBody NewJitterBody()
+    {
+        var jb = world.CreateRigidBody();
+        jitterBodiesMade++;
+        if (!defaultsRead)
+        {
+            defaultDeactivation = jb.DeactivationTime;
+            defaultsRead = true;
+        }
+        return jb;
+    }
+
     ColliderEntry TakeEntry(Collider c)
     {
-        var e = spareEntries.TryGetValue(c.GetType(), out var stack) && stack.Count > 0 ? stack.Pop() : null;
-        if (e == null) return new ColliderEntry(nextId++, c);
+        var pool = PoolOf(c.GetType());
+        ColliderEntry e;
+        if (pool.Spare.Count > 0) e = pool.Spare.Pop();
+        else
+        {
+            e = new ColliderEntry();
+            pool.Made++;
+        }
         e.Start(nextId++, c);
         return e;
     }
@@ -39,23 +202,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             var e = retiring[i];
-            var type = e.Collider.GetType();
+            var pool = PoolOf(e.Collider.GetType());
             e.Collider = null;
             e.Body = null;
-            if (!spareEntries.TryGetValue(type, out var stack))
-            {
-                stack = new Stack<ColliderEntry>(16);
-                spareEntries[type] = stack;
-            }
-            if (stack.Count < SpareLimit) stack.Push(e);
+            if (pool.Spare.Count < SpareLimit) pool.Spare.Push(e);
+            else pool.Made--;
         }
         retiring.RemoveRange(0, count);
     }
 
     BodyEntry TakeBodyEntry(RigidBody rb, JBody jb)
     {
-        if (spareBodyEntries.Count == 0) return new BodyEntry(rb, jb);
-        var b = spareBodyEntries.Pop();
+        BodyEntry b;
+        if (spareBodyEntries.Count > 0) b = spareBodyEntries.Pop();
+        else
+        {
+            b = new BodyEntry();
+            bodyEntriesMade++;
+        }
         b.Start(rb, jb);
         return b;
     }
@@ -66,18 +230,12 @@ public sealed partial class PhysicsWorld
         b.JBody = null;
         b.Colliders.Clear();
         if (spareBodyEntries.Count < SpareLimit) spareBodyEntries.Push(b);
+        else bodyEntriesMade--;
     }
 
     JBody TakeJitterBody()
     {
-        if (spareJitterBodies.Count > 0) return spareJitterBodies.Pop();
-        var jb = world.CreateRigidBody();
-        if (!defaultsRead)
-        {
-            defaultDeactivation = jb.DeactivationTime;
-            defaultsRead = true;
-        }
-        return jb;
+        return spareJitterBodies.Count > 0 ? spareJitterBodies.Pop() : NewJitterBody();
     }
 
     /// <summary>
@@ -89,6 +247,7 @@ public sealed partial class PhysicsWorld
         if (spareJitterBodies.Count >= SpareLimit)
         {
             world.Remove(jb);
+            jitterBodiesMade--;
             return;
         }
         if (jb.MotionType != MotionType.Static)
@@ -106,9 +265,13 @@ public sealed partial class PhysicsWorld
 
     void ClearSpares()
     {
-        spareEntries.Clear();
-        spareBodyEntries.Clear();
+        // Kept entries hold no Jitter state once off their bodies, so they outlast the world; its bodies do not,
+        // nor do the entries that were still in it. Removed copies stay pooled for the next scene, and counted.
+        foreach (var p in entryPools.Values) p.Made = p.Spare.Count;
+        bodyEntriesMade = spareBodyEntries.Count;
         spareJitterBodies.Clear();
+        jitterBodiesMade = 0;
+        treeRoom = 0;
         retiring.Clear();
     }
 
@@ -118,7 +281,7 @@ public sealed partial class PhysicsWorld
         get
         {
             int n = spareBodyEntries.Count + spareJitterBodies.Count;
-            foreach (var s in spareEntries.Values) n += s.Count;
+            foreach (var p in entryPools.Values) n += p.Spare.Count;
             return n;
         }
     }

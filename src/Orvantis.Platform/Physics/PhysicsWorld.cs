@@ -115,6 +115,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = J(Gravity),
         };
         world.DynamicTree.Filter = treeFilter;
+        Restock();
         return world;
     }
 
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.entry is { Alive: true }) return;
         EnsureWorld();
+        Reserve(c);
         var e = TakeEntry(c);
         c.entry = e;
         ColliderCount++;
@@ -148,6 +150,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.entry is { Alive: true }) return;
         EnsureWorld();
+        Reserve(rb);
         var jb = TakeJitterBody();
         var b = TakeBodyEntry(rb, jb);
         b.Slot = bodies.Count;

@@ -90,7 +90,10 @@ public sealed class RigidBody : Component
     {
         accumulatedForce = Vector3.Zero;
         entry = null;
+        PhysicsWorld.Of(Engine.Current).Reserve(this);
     }
+
+    protected internal override void OnRemoved() => PhysicsWorld.Current?.Unreserve(this);
 
     static Vector3 Sanitize(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;

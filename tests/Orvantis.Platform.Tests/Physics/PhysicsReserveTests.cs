@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Orvantis.Platform.Tests.Physics;
+
+/// <summary>Copies made ahead of play enter and leave the physics world without allocating, however many at once.</summary>
+[Collection("engine")]
+public sealed class PhysicsReserveTests
+{
+    static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Current.Frame(1f / 60f);
+    }
+
+    /// <summary>A kinematic car: a box off its centre, a trigger sphere on a child, a static marker beside it.</summary>
+    static SceneObject Template()
+    {
+        var t = SceneObject.NewTemplate("car");
+        var rb = t.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var body = t.AddComponent<BoxCollider>();
+        body.Size = new Vector3(2, 1, 4);
+        body.Center = new Vector3(0, 0.5f, 0);
+        var zone = new SceneObject("zone", t);
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        return t;
+    }
+
+    static void Cycle(List<SceneObject> copies)
+    {
+        foreach (var c in copies) c.SetActive(true);
+        Frames(2);
+        foreach (var c in copies) c.SetActive(false);
+        Frames(2);
+    }
+
+    [Fact]
+    public void Copies_made_ahead_enter_the_world_all_at_once_with_nothing_made_for_them()
+    {
+        Engine.Reset();
+        var t = Template();
+        var ground = new SceneObject("ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var c = SceneObject.Instantiate(t, new Vector3(i * 3, 1, 0), Quaternion.Identity);
+            c.SetActive(false);
+            copies.Add(c);
+        }
+        Frames(2);
+        var world = PhysicsWorld.Current;
+        int spare = world.SpareCount;
+
+        foreach (var c in copies) c.SetActive(true);
+        Frames(2);
+        Assert.Equal((81, 40), (world.ColliderCount, world.BodyCount));
+        // Each copy took an entry per collider, a body entry and a Jitter body from what was kept ready.
+        Assert.Equal(spare - 40 * 4, world.SpareCount);
+        foreach (var c in copies) c.SetActive(false);
+        Frames(2);
+        Assert.Equal(spare, world.SpareCount);
+        Cycle(copies);
+        Assert.Equal(spare, world.SpareCount);
+    }
+
+    [Fact]
+    public void Destroyed_copies_brought_back_reuse_what_they_had()
+    {
+        Engine.Reset();
+        var t = Template();
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 10; i++) copies.Add(SceneObject.Instantiate(t, new Vector3(i * 3, 1, 0), Quaternion.Identity));
+        Frames(2);
+        int spare = PhysicsWorld.Current.SpareCount;
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var c in copies) SceneObject.Destroy(c);
+            Frames(ClonePools.RestFrames + 1);
+            for (int i = 0; i < copies.Count; i++) copies[i] = SceneObject.Instantiate(t, new Vector3(i * 3, 1, 0), Quaternion.Identity);
+            Frames(2);
+            Assert.Equal(20, PhysicsWorld.Current.ColliderCount);
+            Assert.Equal(spare, PhysicsWorld.Current.SpareCount);
+        }
+    }
+}

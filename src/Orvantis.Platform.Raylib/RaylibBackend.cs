@@ -163,6 +163,8 @@ public sealed class RaylibBackend : IBackend, IDisplay
         Application.Headless = false;
         Screen.Display = this;
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        Screen.SetMonitorSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (Audio)
         {
             audio = RaylibAudioDevice.Open();
@@ -327,7 +329,11 @@ public sealed class RaylibBackend : IBackend, IDisplay
         audio?.Dispose();
         audio = null;
         renderer.Unload();
-        if (Screen.Display == this) Screen.Display = null;
+        if (Screen.Display == this)
+        {
+            Screen.Display = null;
+            Screen.SetMonitorSize(0, 0);
+        }
         Raylib.CloseWindow();
         GpuResources.NewGeneration();
     }

@@ -5,6 +5,9 @@ public static class Screen
 {
     public static int Width { get; internal set; } = 1280;
     public static int Height { get; internal set; } = 720;
+    /// <summary>The monitor the window opened on, in pixels; 0 while there is no window.</summary>
+    public static int MonitorWidth { get; internal set; }
+    public static int MonitorHeight { get; internal set; }
     /// <summary>Seconds before the display may sleep; negative means never. Desktops ignore it.</summary>
     public static int SleepTimeout { get; set; } = -1;
 
@@ -14,6 +17,12 @@ public static class Screen
     {
         Width = Math.Max(1, w);
         Height = Math.Max(1, h);
+    }
+
+    internal static void SetMonitorSize(int w, int h)
+    {
+        MonitorWidth = Math.Max(0, w);
+        MonitorHeight = Math.Max(0, h);
     }
 
     public static void SetResolution(int width, int height, bool fullScreen) =>

@@ -380,6 +380,23 @@ public static class PlayerOptions
         (800, 480), (1024, 576), (1280, 720), (1600, 900), (1920, 1080),
     };
 
+    /// <summary>
+    /// The offered size after width × height, skipping those larger than the monitor (a window past the
+    /// screen's edge hides its own buttons); a monitor of 0 × 0 is unknown and takes every size.
+    /// </summary>
+    public static (int width, int height) NextWindowSize(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        int current = -1;
+        for (int i = 0; i < WindowSizes.Length; i++)
+            if (WindowSizes[i].width == width && WindowSizes[i].height == height) current = i;
+        for (int step = 1; step <= WindowSizes.Length; step++)
+        {
+            var size = WindowSizes[(current + step + WindowSizes.Length) % WindowSizes.Length];
+            if (monitorWidth <= 0 || monitorHeight <= 0 || (size.width <= monitorWidth && size.height <= monitorHeight)) return size;
+        }
+        return WindowSizes[0];
+    }
+
     public static string SizeText(int width, int height) =>
         width.ToString(CultureInfo.InvariantCulture) + " × " + height.ToString(CultureInfo.InvariantCulture);
 }

@@ -212,11 +212,8 @@ public sealed class OptionsScreen : Behaviour
 
     void NextWindowSize()
     {
-        var sizes = PlayerOptions.WindowSizes;
-        int next = 0;
-        for (int i = 0; i < sizes.Length; i++)
-            if (sizes[i].width == PlayerOptions.WindowWidth && sizes[i].height == PlayerOptions.WindowHeight) next = (i + 1) % sizes.Length;
-        PlayerOptions.SetWindowSize(sizes[next].width, sizes[next].height);
+        var next = PlayerOptions.NextWindowSize(PlayerOptions.WindowWidth, PlayerOptions.WindowHeight, Screen.MonitorWidth, Screen.MonitorHeight);
+        PlayerOptions.SetWindowSize(next.width, next.height);
         if (!PlayerOptions.FullScreen) Screen.SetResolution(PlayerOptions.WindowWidth, PlayerOptions.WindowHeight, false);
     }
 

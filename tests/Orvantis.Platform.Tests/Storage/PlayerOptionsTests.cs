@@ -195,4 +195,17 @@ public sealed class PlayerOptionsTests : IDisposable
         }
         DataFolder.Release();
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1600, 900)]          // no window: every size is offered
+    [InlineData(1920, 1080, 0, 0, 800, 480)]
+    [InlineData(1280, 720, 1280, 720, 800, 480)]      // past what the monitor holds, back to the smallest
+    [InlineData(1024, 576, 1280, 720, 1280, 720)]     // a size equal to the monitor fits
+    [InlineData(1600, 900, 1920, 1080, 1920, 1080)]
+    [InlineData(1000, 700, 1920, 1080, 800, 480)]     // a size not in the list (from --size) starts the list again
+    [InlineData(800, 480, 640, 400, 800, 480)]        // a monitor smaller than every size still gets the smallest
+    public void The_next_window_size_skips_sizes_larger_than_the_monitor(int w, int h, int mw, int mh, int nextW, int nextH)
+    {
+        Assert.Equal((nextW, nextH), PlayerOptions.NextWindowSize(w, h, mw, mh));
+    }
 }

@@ -37,6 +37,7 @@ public sealed class OptionsScreen : Behaviour
     SceneObject pressed;
     KeyBindingRow waitingRow;
     int waitingSlot = -1;
+    int sizeWidth, sizeHeight;
     int shownVersion = -1;
     bool shownMuted;
     readonly Dictionary<SceneObject, (KeyBindingRow row, int slot)> slotOf = new();
@@ -132,6 +133,11 @@ public sealed class OptionsScreen : Behaviour
         if (Shown) return;
         root.SetActive(true);
         shownFrame = Time.FrameCount;
+        // A window started with --size or dragged to a new size is not the stored size: show and step from
+        // the window's own.
+        (sizeWidth, sizeHeight) = Screen.MonitorWidth > 0 && !PlayerOptions.FullScreen
+            ? (Screen.Width, Screen.Height)
+            : (PlayerOptions.WindowWidth, PlayerOptions.WindowHeight);
         note.Text = "Click a key to change it.";
         Refresh();
     }
@@ -212,8 +218,9 @@ public sealed class OptionsScreen : Behaviour
 
     void NextWindowSize()
     {
-        var next = PlayerOptions.NextWindowSize(PlayerOptions.WindowWidth, PlayerOptions.WindowHeight, Screen.MonitorWidth, Screen.MonitorHeight);
+        var next = PlayerOptions.NextWindowSize(sizeWidth, sizeHeight, Screen.MonitorWidth, Screen.MonitorHeight);
         PlayerOptions.SetWindowSize(next.width, next.height);
+        (sizeWidth, sizeHeight) = (PlayerOptions.WindowWidth, PlayerOptions.WindowHeight);
         if (!PlayerOptions.FullScreen) Screen.SetResolution(PlayerOptions.WindowWidth, PlayerOptions.WindowHeight, false);
     }
 
@@ -303,7 +310,7 @@ public sealed class OptionsScreen : Behaviour
         fullScreen.Show(PlayerOptions.FullScreen);
         reducedMotion.Show(PlayerOptions.ReducedMotion);
         showFps.Show(PlayerOptions.ShowFps);
-        string size = PlayerOptions.SizeText(PlayerOptions.WindowWidth, PlayerOptions.WindowHeight);
+        string size = PlayerOptions.SizeText(sizeWidth, sizeHeight);
         if (windowSize.Text != size) windowSize.Text = size;
         foreach (var row in rows) row.Show(slotNormal, slotWaiting, row == waitingRow ? waitingSlot : -1);
         shownVersion = Bindings.Version;

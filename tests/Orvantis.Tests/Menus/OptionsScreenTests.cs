@@ -55,6 +55,27 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void In_a_window_of_another_size_than_the_stored_one_the_size_shown_and_stepped_from_is_the_windows()
+    {
+        MenuKit.Load();
+        PlayerOptions.SetWindowSize(800, 480);
+        Screen.SetMonitorSize(1920, 1080);
+        Screen.SetSize(1280, 720);
+        try
+        {
+            MenuKit.Tap(MainMenu.OptionsButton);
+            Assert.Equal("1280 × 720", CaptionOf("OptWindowSize"));
+            MenuKit.Tap("OptWindowSize");
+            Assert.Equal((1600, 900), (PlayerOptions.WindowWidth, PlayerOptions.WindowHeight));
+            Assert.Equal("1600 × 900", CaptionOf("OptWindowSize"));
+        }
+        finally
+        {
+            Screen.SetMonitorSize(0, 0);
+        }
+    }
+
+    [Fact]
     public void Toggles_and_sliders_change_the_options_at_once()
     {
         OpenFromMenu();

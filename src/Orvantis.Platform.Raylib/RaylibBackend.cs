@@ -275,7 +275,22 @@ public sealed class RaylibBackend : IBackend, IDisplay
             windowedWidth = width;
             windowedHeight = height;
             Raylib.SetWindowSize(width, height);
+            KeepOnMonitor(width, height);
         }
+    }
+
+    // A window grown where it stands can run off the monitor's edge, taking its buttons with it: it moves
+    // back just far enough to fit, top-left first when it is larger than the monitor.
+    static void KeepOnMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var at = Raylib.GetWindowPosition();
+        int left = (int)origin.X, top = (int)origin.Y;
+        int x = Math.Max(left, Math.Min((int)at.X, left + mw - width)), y = Math.Max(top, Math.Min((int)at.Y, top + mh - height));
+        if (x != (int)at.X || y != (int)at.Y) Raylib.SetWindowPosition(x, y);
     }
 
     void ToggleBorderless()

@@ -130,6 +130,8 @@ internal sealed unsafe class SceneRenderer
     Matrix4x4 viewProjection;
     Vector3 cameraPosition, cameraForward;
     bool fog;
+    /// <summary>Pixels one unit covers one unit in front of the camera (0 for an orthographic one: no stand-ins).</summary>
+    float pixelsAtUnitDistance;
 
     /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
     public readonly PassTimer Timer = new();
@@ -302,6 +304,7 @@ internal sealed unsafe class SceneRenderer
         cameraPosition = cam.Transform.Position;
         cameraForward = cam.Transform.Forward;
         fog = RenderSettings.Fog && !cam.Orthographic;
+        pixelsAtUnitDistance = cam.Orthographic ? 0f : height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
 
         switch (cam.Clear)
         {
@@ -414,7 +417,7 @@ internal sealed unsafe class SceneRenderer
             // Blended passes show texture alpha as it is; only opaque ones cut holes.
             if (it.Pass != PassOpaque) it.Cutout = false;
             it.Blend = material?.Blend ?? BlendMode.Transparent;
-            it.Mesh = GpuResources.Get(it.Kind == KindMesh ? ((MeshRenderer)r).Mesh : Quad);
+            it.Mesh = GpuResources.Get(it.Kind == KindMesh ? Detail((MeshRenderer)r, bounds) : Quad);
             it.Renderer = r;
             it.Material = material;
             it.Queue = material?.RenderQueue ?? 0;
@@ -425,6 +428,24 @@ internal sealed unsafe class SceneRenderer
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = it;
         }
+    }
+
+    /// <summary>
+    /// The renderer's mesh or the cheapest stand-in within a pixel of it, judged at the nearest point
+    /// of its bounds, so a switch happens where nobody can see it.
+    /// </summary>
+    Mesh Detail(MeshRenderer r, Bounds bounds)
+    {
+        var mesh = r.Mesh;
+        if (mesh.Coarse == null || pixelsAtUnitDistance <= 0f) return mesh;
+        var gap = Vector3.Max(Vector3.Abs(bounds.Center - cameraPosition) - bounds.Extents, Vector3.Zero);
+        float distance = MathF.Max(gap.Length(), 1e-3f);
+        var m = r.Transform.LocalToWorld;
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        return mesh.DetailFor(scale * pixelsAtUnitDistance / distance);
     }
 
     FontAtlas Font(bool bold) => bold ? (boldFont ??= FontAtlas.Load(bold: true)) : (regularFont ??= FontAtlas.Load(bold: false));

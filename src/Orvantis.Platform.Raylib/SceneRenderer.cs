@@ -431,7 +431,7 @@ internal sealed unsafe class SceneRenderer
     }
 
     /// <summary>
-    /// The renderer's mesh or the cheapest stand-in within a pixel of it, judged at the nearest point
+    /// The renderer's mesh or the cheapest stand-in within half a pixel of it, judged at the nearest point
     /// of its bounds, so a switch happens where nobody can see it.
     /// </summary>
     Mesh Detail(MeshRenderer r, Bounds bounds)

@@ -62,7 +62,7 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// A cheaper stand-in drawn once it differs from this mesh by less than a pixel on screen; it may
+    /// A cheaper stand-in drawn once it differs from this mesh by less than half a pixel on screen; it may
     /// have a cheaper one of its own.
     /// </summary>
     public Mesh Coarse { get; private set; }
@@ -87,7 +87,13 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// The cheapest mesh of the chain still within a pixel of this one, where one of its units covers
+    /// How far on screen a stand-in may stray, in pixels: at half a pixel an edge moves across at most
+    /// a few pixel centres, where a whole pixel shows a straight-sided disc against a round one.
+    /// </summary>
+    public const float StandInPixels = 0.5f;
+
+    /// <summary>
+    /// The cheapest mesh of the chain still within <see cref="StandInPixels"/> of this one, where one of its units covers
     /// pixelsPerUnit pixels on screen (how large it stands, over how far away).
     /// </summary>
     public Mesh DetailFor(float pixelsPerUnit)
@@ -98,7 +104,7 @@ public sealed class Mesh
         for (int guard = 0; m.Coarse != null && guard < 8; guard++)
         {
             error += m.CoarseError;
-            if (error * pixelsPerUnit >= 1f) break;
+            if (error * pixelsPerUnit >= StandInPixels) break;
             m = m.Coarse;
         }
         return m;

@@ -7,13 +7,13 @@ public sealed class MeshDetailTests
 {
     static Mesh Named(string name) => new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).Build(name);
 
-    // fine → mid within 0.1 units, mid → far within 0.4 more: the far one only once 0.5 units is under a pixel.
+    // fine → mid within 0.1 units, mid → far within 0.4 more: the far one only once 0.5 units is under half a pixel.
     [Theory]
     [InlineData(100f, "fine")]
-    [InlineData(10.01f, "fine")]
-    [InlineData(9.99f, "mid")]
-    [InlineData(2.01f, "mid")]
-    [InlineData(1.99f, "far")]
+    [InlineData(5.01f, "fine")]
+    [InlineData(4.99f, "mid")]
+    [InlineData(1.01f, "mid")]
+    [InlineData(0.99f, "far")]
     [InlineData(0f, "far")]
     public void TheCheapestMeshWithinAPixelIsChosen(float pixelsPerUnit, string expected)
     {

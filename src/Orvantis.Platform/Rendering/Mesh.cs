@@ -110,6 +110,12 @@ public sealed class Mesh
         return m;
     }
 
+    /// <summary>
+    /// A box in the mesh's own space that its opaque surface wholly encloses with no gap (a building's
+    /// walls and roof), or null. What lies wholly behind it from the camera is not drawn.
+    /// </summary>
+    public Bounds? Solid { get; set; }
+
     internal object BackendHandle { get; set; }
 
     /// <summary>Bumped on every change, so a backend knows its upload is out of date.</summary>

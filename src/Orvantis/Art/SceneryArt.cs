@@ -369,7 +369,9 @@ public static class SceneryArt
         var (w, d, h) = BuildingShapes[kind];
         var b = new MeshBuilder();
         Shapes.Building(b, Vector3.Zero, w, d, h, Palette.Facades[kind % Palette.Facades.Length], 100 + kind, -1);
-        return b.Build("building " + kind);
+        var mesh = b.Build("building " + kind);
+        mesh.Solid = Shapes.BuildingBody(Vector3.Zero, w, d, h, -1);
+        return mesh;
     }
 
     static Mesh MakeHill(int kind)

@@ -184,6 +184,14 @@ internal static class Shapes
         }
         // The walls after what stands in front of them, so the depth test spares the shading of what the windows cover.
         b.Box(centre + new Vector3(0, height * 0.5f + 0.2f, 0), new Vector3(depth + 0.3f, 0.4f, width + 0.3f), Palette.Shade(facade, -0.12f));
-        b.Box(centre, new Vector3(depth, height, width), facade, roofColour);
+        var body = BuildingBody(foot, width, depth, height, facing);
+        b.Box(body.Center, body.Size, facade, roofColour);
+    }
+
+    /// <summary>The closed box of a <see cref="Building"/>'s walls and roof, without what stands on or out of it.</summary>
+    public static Bounds BuildingBody(Vector3 foot, float width, float depth, float height, float facing)
+    {
+        float side = MathF.Sign(facing == 0 ? 1 : facing);
+        return new Bounds(foot + new Vector3(-side * depth * 0.5f, height * 0.5f, 0), new Vector3(depth, height, width));
     }
 }

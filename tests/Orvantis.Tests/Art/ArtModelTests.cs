@@ -81,6 +81,7 @@ public sealed class ArtModelTests
         { "coin", () => PickupArt.Coin },
         { "sedan wheel", () => TrafficArt.Model(TrafficKind.Sedan).Wheel },
         { "rider 0 wheel", () => RiderArt.Meshes(0).Wheels[0] },
+        { "city lamp", () => SceneryArt.CityLamp },
     };
 
     // A stand-in is cheaper at every step and keeps to the place and size of what it stands for.

@@ -43,7 +43,21 @@ internal sealed unsafe class SceneRenderer
         public float Depth;
         /// <summary>Distance from the eye to the farthest corner of the bounds.</summary>
         public float Far;
+        public Bounds Bounds;
     }
+
+    /// <summary>A solid box that hides what lies wholly behind it, in its mesh's own space.</summary>
+    struct Occluder
+    {
+        public Matrix4x4 ToLocal;
+        public Vector3 Eye, Min, Max;
+        /// <summary>The renderer's world bounds: nothing overlapping them is judged hidden.</summary>
+        public Bounds World;
+        /// <summary>How large it stands on screen, roughly: the largest are kept.</summary>
+        public float Reach;
+    }
+
+    const int MaxOccluders = 8;
 
     struct Run
     {
@@ -111,6 +125,8 @@ internal sealed unsafe class SceneRenderer
     int itemCount;
     Instance[] instances = new Instance[4096];
     int instanceCount;
+    readonly Occluder[] occluders = new Occluder[MaxOccluders];
+    int occluderCount;
     Run[] runs = new Run[256];
     int runCount;
     float[] lineWidths = new float[16];
@@ -129,7 +145,10 @@ internal sealed unsafe class SceneRenderer
 
     Matrix4x4 viewProjection;
     Vector3 cameraPosition, cameraForward;
+    float cameraNear;
     bool fog;
+    /// <summary>Pixels one unit covers one unit in front of the camera (0 for an orthographic one: no stand-ins).</summary>
+    float pixelsAtUnitDistance;
 
     /// <summary>Per-pass times for the benchmarks; off unless turned on.</summary>
     public readonly PassTimer Timer = new();
@@ -301,7 +320,9 @@ internal sealed unsafe class SceneRenderer
         viewProjection = cam.ViewProjectionMatrix;
         cameraPosition = cam.Transform.Position;
         cameraForward = cam.Transform.Forward;
+        cameraNear = cam.Near;
         fog = RenderSettings.Fog && !cam.Orthographic;
+        pixelsAtUnitDistance = cam.Orthographic ? 0f : height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
 
         switch (cam.Clear)
         {
@@ -373,6 +394,7 @@ internal sealed unsafe class SceneRenderer
         var list = world.List;
         int mask = cam.CullingMask;
         itemCount = 0;
+        occluderCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -414,7 +436,15 @@ internal sealed unsafe class SceneRenderer
             // Blended passes show texture alpha as it is; only opaque ones cut holes.
             if (it.Pass != PassOpaque) it.Cutout = false;
             it.Blend = material?.Blend ?? BlendMode.Transparent;
-            it.Mesh = GpuResources.Get(it.Kind == KindMesh ? ((MeshRenderer)r).Mesh : Quad);
+            if (it.Kind == KindMesh)
+            {
+                var mr = (MeshRenderer)r;
+                var drawn = Detail(mr, bounds);
+                it.Mesh = GpuResources.Get(drawn);
+                if (drawn.Solid is { } solid && drawn == mr.Mesh && it.Pass == PassOpaque && !it.Cutout && !cam.Orthographic)
+                    AddOccluder(mr, solid, bounds);
+            }
+            else it.Mesh = GpuResources.Get(Quad);
             it.Renderer = r;
             it.Material = material;
             it.Queue = material?.RenderQueue ?? 0;
@@ -422,9 +452,115 @@ internal sealed unsafe class SceneRenderer
             it.Index = i;
             it.Depth = Vector3.Dot(bounds.Center - cameraPosition, cameraForward);
             it.Far = (Vector3.Abs(bounds.Center - cameraPosition) + bounds.Extents).Length();
+            it.Bounds = bounds;
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = it;
         }
+        if (occluderCount > 0) DropHidden();
+    }
+
+    /// <summary>Keeps the solid box among the few that stand largest on screen.</summary>
+    void AddOccluder(MeshRenderer r, Bounds solid, Bounds world)
+    {
+        // Only a box wholly past the near plane is drawn whole, so only that one may hide anything.
+        var toBox = world.Center - cameraPosition;
+        if (Vector3.Dot(toBox, cameraForward) - Vector3.Dot(world.Extents, Vector3.Abs(cameraForward)) < cameraNear) return;
+        float reach = world.Extents.Length() / MathF.Max(toBox.Length(), 1e-3f);
+        int slot = occluderCount;
+        if (occluderCount == MaxOccluders)
+        {
+            slot = 0;
+            for (int k = 1; k < MaxOccluders; k++) if (occluders[k].Reach < occluders[slot].Reach) slot = k;
+            if (occluders[slot].Reach >= reach) return;
+        }
+        if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) return;
+        if (slot == occluderCount) occluderCount++;
+        ref var o = ref occluders[slot];
+        o.ToLocal = toLocal;
+        o.Eye = Vector3.Transform(cameraPosition, toLocal);
+        o.Min = solid.Min;
+        o.Max = solid.Max;
+        o.World = world;
+        o.Reach = reach;
+    }
+
+    /// <summary>Leaves out what one solid box hides whole; overlays, drawn over everything, stay.</summary>
+    void DropHidden()
+    {
+        int kept = 0;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            if (it.Pass == PassOverlay || !Hidden(it.Bounds)) items[kept++] = it;
+        }
+        Array.Clear(items, kept, itemCount - kept);
+        itemCount = kept;
+    }
+
+    /// <summary>
+    /// Whether a box lies wholly behind one of the occluders: every corner's sight line passes through
+    /// the occluder and out again before the corner. The occluder's outline from the eye is convex, so
+    /// the whole box's is inside it; and a box apart from the occluder cannot have some points in front
+    /// of it and others behind.
+    /// </summary>
+    bool Hidden(Bounds b)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        for (int k = 0; k < occluderCount; k++)
+        {
+            ref var o = ref occluders[k];
+            var wmin = o.World.Min;
+            var wmax = o.World.Max;
+            if (min.X <= wmax.X && max.X >= wmin.X && min.Y <= wmax.Y && max.Y >= wmin.Y && min.Z <= wmax.Z && max.Z >= wmin.Z) continue;
+            bool all = true;
+            for (int c = 0; c < 8 && all; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                all = PassesThrough(ref o, Vector3.Transform(corner, o.ToLocal));
+            }
+            if (all) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The segment from the occluder's eye to p enters its box and leaves it before p.</summary>
+    static bool PassesThrough(ref Occluder o, Vector3 p)
+    {
+        var d = p - o.Eye;
+        float enter = 0f, leave = 1f;
+        return Slab(o.Eye.X, d.X, o.Min.X, o.Max.X, ref enter, ref leave)
+            && Slab(o.Eye.Y, d.Y, o.Min.Y, o.Max.Y, ref enter, ref leave)
+            && Slab(o.Eye.Z, d.Z, o.Min.Z, o.Max.Z, ref enter, ref leave)
+            && enter > 0f && leave < 1f;
+    }
+
+    static bool Slab(float from, float d, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(d) < 1e-9f) return from > min && from < max;
+        float t0 = (min - from) / d, t1 = (max - from) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > enter) enter = t0;
+        if (t1 < leave) leave = t1;
+        return enter <= leave;
+    }
+
+    /// <summary>
+    /// The renderer's mesh or the cheapest stand-in within half a pixel of it, judged at the nearest point
+    /// of its bounds, so a switch happens where nobody can see it.
+    /// </summary>
+    Mesh Detail(MeshRenderer r, Bounds bounds)
+    {
+        var mesh = r.Mesh;
+        if (mesh.Coarse == null || pixelsAtUnitDistance <= 0f) return mesh;
+        var gap = Vector3.Max(Vector3.Abs(bounds.Center - cameraPosition) - bounds.Extents, Vector3.Zero);
+        float distance = MathF.Max(gap.Length(), 1e-3f);
+        var m = r.Transform.LocalToWorld;
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        return mesh.DetailFor(scale * pixelsAtUnitDistance / distance);
     }
 
     FontAtlas Font(bool bold) => bold ? (boldFont ??= FontAtlas.Load(bold: true)) : (regularFont ??= FontAtlas.Load(bold: false));

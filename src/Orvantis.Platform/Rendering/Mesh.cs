@@ -61,6 +61,61 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>
+    /// A cheaper stand-in drawn once it differs from this mesh by less than half a pixel on screen; it may
+    /// have a cheaper one of its own.
+    /// </summary>
+    public Mesh Coarse { get; private set; }
+
+    /// <summary>
+    /// How far, in this mesh's units, <see cref="Coarse"/> departs from it at most: the largest part it
+    /// leaves out, or how far its outline strays.
+    /// </summary>
+    public float CoarseError { get; private set; }
+
+    /// <summary>Gives the mesh a cheaper stand-in; returns the mesh, so art can chain it where it builds.</summary>
+    public Mesh WithCoarse(Mesh coarse, float error)
+    {
+        if (coarse == this || error < 0f || float.IsNaN(error))
+        {
+            Log.Write("Mesh " + Name + ": a stand-in must be another mesh with an error of 0 or more; none kept");
+            coarse = null;
+        }
+        Coarse = coarse;
+        CoarseError = coarse == null ? 0f : error;
+        return this;
+    }
+
+    /// <summary>
+    /// How far on screen a stand-in may stray, in pixels: at half a pixel an edge moves across at most
+    /// a few pixel centres, where a whole pixel shows a straight-sided disc against a round one.
+    /// </summary>
+    public const float StandInPixels = 0.5f;
+
+    /// <summary>
+    /// The cheapest mesh of the chain still within <see cref="StandInPixels"/> of this one, where one of its units covers
+    /// pixelsPerUnit pixels on screen (how large it stands, over how far away).
+    /// </summary>
+    public Mesh DetailFor(float pixelsPerUnit)
+    {
+        var m = this;
+        // Errors add up along the chain: each step is measured against the mesh before it.
+        float error = 0f;
+        for (int guard = 0; m.Coarse != null && guard < 8; guard++)
+        {
+            error += m.CoarseError;
+            if (error * pixelsPerUnit >= StandInPixels) break;
+            m = m.Coarse;
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// A box in the mesh's own space that its opaque surface wholly encloses with no gap (a building's
+    /// walls and roof), or null. What lies wholly behind it from the camera is not drawn.
+    /// </summary>
+    public Bounds? Solid { get; set; }
+
     internal object BackendHandle { get; set; }
 
     /// <summary>Bumped on every change, so a backend knows its upload is out of date.</summary>

@@ -42,11 +42,18 @@ public static class PickupArt
 
     static Mesh MakeCoin()
     {
+        // Afar: fewer sides, then no star (its points are the largest part left out).
         var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, 0.5f, 0.12f, 10, Palette.GoldDark, Palette.Gold, Axis.Z);
+        b.Cylinder(Vector3.Zero, 0.38f, 0.16f, 10, Palette.GoldDark, Palette.GoldLight, Axis.Z);
+        var plain = b.Build("coin afar");
+        b.Extrude(StarOutline(0.25f, 0.11f), Vector3.Zero, 0.2f, Palette.GoldDark, Palette.Gold);
+        var starred = b.Build("coin few sides").WithCoarse(plain, 0.25f);
+        b.Clear();
         b.Cylinder(Vector3.Zero, 0.5f, 0.12f, 18, Palette.GoldDark, Palette.Gold, Axis.Z);
         b.Cylinder(Vector3.Zero, 0.38f, 0.16f, 18, Palette.GoldDark, Palette.GoldLight, Axis.Z);
         b.Extrude(StarOutline(0.25f, 0.11f), Vector3.Zero, 0.2f, Palette.GoldDark, Palette.Gold);
-        return b.Build("coin");
+        return b.Build("coin").WithCoarse(starred, Shapes.Sag(0.5f, 10));
     }
 
     static Vector2[] StarOutline(float outer, float inner)

@@ -319,16 +319,20 @@ public static class SceneryArt
         return b.Build("highway lamp");
     }
 
-    static Mesh MakeCityLamp()
+    static Mesh MakeCityLamp() =>
+        CityLampOf(8, 6, "city lamp").WithCoarse(CityLampOf(4, 4, "city lamp afar"), Shapes.Sag(0.3f, 4));
+
+    /// <summary>The city lamp with its round parts on this many sides: afar, a square post and head stand in.</summary>
+    static Mesh CityLampOf(int postSides, int headSides, string name)
     {
         var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0, 0.3f, 0), 0.18f, 0.6f, 8, Palette.Charcoal);
-        b.Cylinder(new Vector3(0, 3.0f, 0), 0.08f, 5.6f, 8, Palette.Charcoal);
+        b.Cylinder(new Vector3(0, 0.3f, 0), 0.18f, 0.6f, postSides, Palette.Charcoal);
+        b.Cylinder(new Vector3(0, 3.0f, 0), 0.08f, 5.6f, postSides, Palette.Charcoal);
         Shapes.Limb(b, new Vector3(0, 5.6f, 0), new Vector3(-0.9f, 6.0f, 0), 0.08f, Palette.Charcoal);
         Shapes.Limb(b, new Vector3(-0.9f, 6.0f, 0), new Vector3(-1.6f, 5.9f, 0), 0.08f, Palette.Charcoal);
-        b.Frustum(new Vector3(-1.6f, 5.75f, 0), 0.3f, 0.12f, 0.3f, 6, Palette.Charcoal, Palette.Charcoal);
+        b.Frustum(new Vector3(-1.6f, 5.75f, 0), 0.3f, 0.12f, 0.3f, headSides, Palette.Charcoal, Palette.Charcoal);
         b.Box(new Vector3(-1.6f, 5.58f, 0), new Vector3(0.36f, 0.06f, 0.36f), Palette.Headlight);
-        return b.Build("city lamp");
+        return b.Build(name);
     }
 
     static Mesh MakeTrafficLight()
@@ -369,7 +373,9 @@ public static class SceneryArt
         var (w, d, h) = BuildingShapes[kind];
         var b = new MeshBuilder();
         Shapes.Building(b, Vector3.Zero, w, d, h, Palette.Facades[kind % Palette.Facades.Length], 100 + kind, -1);
-        return b.Build("building " + kind);
+        var mesh = b.Build("building " + kind);
+        mesh.Solid = Shapes.BuildingBody(Vector3.Zero, w, d, h, -1);
+        return mesh;
     }
 
     static Mesh MakeHill(int kind)

@@ -35,11 +35,19 @@ internal static class Shapes
 
     /// <summary>
     /// A wheel centred on the origin with its axle along x: tyre, rim, hub and three spokes in a
-    /// contrasting colour so the spin shows.
+    /// contrasting colour so the spin shows. Afar it stands in as the same wheel without spokes, then
+    /// without its hub, on fewer sides.
     /// </summary>
     public static Mesh Wheel(string name, float radius, float width, Color rim, Color spokes)
     {
         var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, radius, width, 8, Palette.Tyre, Palette.Rubber, Axis.X);
+        b.Cylinder(Vector3.Zero, radius * 0.64f, width + 0.02f, 6, Palette.Steel, rim, Axis.X);
+        var bare = b.Build(name + " afar");
+        b.Cylinder(Vector3.Zero, radius * 0.2f, width + 0.06f, 6, Palette.Chrome, Axis.X);
+        var plain = b.Build(name + " plain").WithCoarse(bare, radius * 0.4f);
+
+        b.Clear();
         b.Cylinder(Vector3.Zero, radius, width, 14, Palette.Tyre, Palette.Rubber, Axis.X);
         b.Cylinder(Vector3.Zero, radius * 0.64f, width + 0.02f, 10, Palette.Steel, rim, Axis.X);
         for (int i = 0; i < 3; i++)
@@ -49,8 +57,12 @@ internal static class Shapes
             b.Pop();
         }
         b.Cylinder(Vector3.Zero, radius * 0.2f, width + 0.06f, 8, Palette.Chrome, Axis.X);
-        return b.Build(name);
+        // The spokes are the widest part the plain wheel leaves out; its fewer sides stray less.
+        return b.Build(name).WithCoarse(plain, MathF.Max(radius * 0.14f, MathF.Max(Sag(radius, 8), Sag(radius * 0.64f, 6))));
     }
+
+    /// <summary>How far a circle of this radius drawn with this many sides strays inside the true circle.</summary>
+    public static float Sag(float radius, int sides) => radius * (1f - MathF.Cos(MathF.PI / sides));
 
     /// <summary>A flame of two nested cones whose base sits at pos and whose tip points along dir.</summary>
     public static void Flame(MeshBuilder b, Vector3 pos, Vector3 dir, float length, float radius)
@@ -172,6 +184,14 @@ internal static class Shapes
         }
         // The walls after what stands in front of them, so the depth test spares the shading of what the windows cover.
         b.Box(centre + new Vector3(0, height * 0.5f + 0.2f, 0), new Vector3(depth + 0.3f, 0.4f, width + 0.3f), Palette.Shade(facade, -0.12f));
-        b.Box(centre, new Vector3(depth, height, width), facade, roofColour);
+        var body = BuildingBody(foot, width, depth, height, facing);
+        b.Box(body.Center, body.Size, facade, roofColour);
+    }
+
+    /// <summary>The closed box of a <see cref="Building"/>'s walls and roof, without what stands on or out of it.</summary>
+    public static Bounds BuildingBody(Vector3 foot, float width, float depth, float height, float facing)
+    {
+        float side = MathF.Sign(facing == 0 ? 1 : facing);
+        return new Bounds(foot + new Vector3(-side * depth * 0.5f, height * 0.5f, 0), new Vector3(depth, height, width));
     }
 }

@@ -27,6 +27,7 @@ static class RunModels
         b.Append(mesh);
         b.Pop();
         m = b.Build(mesh.Name + (turnedRound ? " back" : "") + " x" + scale);
+        if (mesh.Coarse != null) m.WithCoarse(Placed(mesh.Coarse, scale, turnedRound, lift), mesh.CoarseError * scale);
         placed[key] = m;
         return m;
     }

@@ -76,6 +76,32 @@ public sealed class ArtModelTests
         Assert.True(flat <= 1, $"{name}: degenerate bounds {size}");
     }
 
+    public static TheoryData<string, Func<Mesh>> MeshesWithStandIns => new()
+    {
+        { "coin", () => PickupArt.Coin },
+        { "sedan wheel", () => TrafficArt.Model(TrafficKind.Sedan).Wheel },
+        { "rider 0 wheel", () => RiderArt.Meshes(0).Wheels[0] },
+        { "city lamp", () => SceneryArt.CityLamp },
+    };
+
+    // A stand-in is cheaper at every step and keeps to the place and size of what it stands for.
+    [Theory]
+    [MemberData(nameof(MeshesWithStandIns))]
+    public void Stand_ins_are_cheaper_and_keep_the_outline(string name, Func<Mesh> make)
+    {
+        var mesh = make();
+        Assert.NotNull(mesh.Coarse);
+        for (var m = mesh; m.Coarse != null; m = m.Coarse)
+        {
+            Assert.True(m.Coarse.Indices.Length < m.Indices.Length, $"{name}: {m.Coarse.Name} is no cheaper than {m.Name}");
+            Assert.True(m.CoarseError > 0f, name);
+            var fine = m.Bounds;
+            var coarse = m.Coarse.Bounds;
+            Assert.True(Vector3.Distance(fine.Min, coarse.Min) <= m.CoarseError + 1e-4f && Vector3.Distance(fine.Max, coarse.Max) <= m.CoarseError + 1e-4f,
+                $"{name}: {m.Coarse.Name} strays from {m.Name} by more than {m.CoarseError}");
+        }
+    }
+
     [Fact]
     public void Models_are_cached_and_rebuild_identically()
     {

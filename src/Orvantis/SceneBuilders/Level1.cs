@@ -73,10 +73,7 @@ public static class Level1
         delivery.maincamer2 = heroView;
         delivery.punch = parts.Punch;
         delivery.arrowcar = beacon;
-        delivery.car1 = traffic[0].Root; (delivery.car1tyre1, delivery.car1tyre2, delivery.car1tyre3, delivery.car1tyre4) = traffic[0].Tyres;
-        delivery.car2 = traffic[1].Root; (delivery.car2tyre1, delivery.car2tyre2, delivery.car2tyre3, delivery.car2tyre4) = traffic[1].Tyres;
-        delivery.car3 = traffic[2].Root; (delivery.car3tyre1, delivery.car3tyre2, delivery.car3tyre3, delivery.car3tyre4) = traffic[2].Tyres;
-        delivery.car4 = traffic[3].Root; (delivery.car4tyre1, delivery.car4tyre2, delivery.car4tyre3, delivery.car4tyre4) = traffic[3].Tyres;
+        WatchTraffic(delivery, traffic);
 
         // ---- guidance: car, then the drop-off, then the fighter ----
         var pod = parts.Arrow.AddComponent<TargetPod>();
@@ -284,6 +281,15 @@ public static class Level1
     // ---- traffic and people ----
 
     internal readonly record struct TrafficCar(SceneObject Root, (SceneObject, SceneObject, SceneObject, SceneObject) Tyres);
+
+    /// <summary>The four traffic cars a delivery side stops and starts, and their tyres.</summary>
+    internal static void WatchTraffic(destinationparking side, TrafficCar[] traffic)
+    {
+        side.car1 = traffic[0].Root; (side.car1tyre1, side.car1tyre2, side.car1tyre3, side.car1tyre4) = traffic[0].Tyres;
+        side.car2 = traffic[1].Root; (side.car2tyre1, side.car2tyre2, side.car2tyre3, side.car2tyre4) = traffic[1].Tyres;
+        side.car3 = traffic[2].Root; (side.car3tyre1, side.car3tyre2, side.car3tyre3, side.car3tyre4) = traffic[2].Tyres;
+        side.car4 = traffic[3].Root; (side.car4tyre1, side.car4tyre2, side.car4tyre3, side.car4tyre4) = traffic[3].Tyres;
+    }
 
     /// <summary>
     /// Four cars on loops: two up and down the main street (turning at its ends), one on each cross street.

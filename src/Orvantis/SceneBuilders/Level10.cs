@@ -54,10 +54,8 @@ public static class Level10
         var bikeDrop = DropOff("destinationbikeenemy", BikeDropOff, new Vector3(7f, 3f, 6f), out var bikeBeacon);
         var stepOut = new SceneObject("bikeStepOut");
         stepOut.Transform.Position = StepOut;
-        var house = BikeHouse();
-        var fighters = new SceneObject[Camp.Length];
-        for (int i = 0; i < Camp.Length; i++)
-            fighters[i] = Level1.Fighter(Camp[i].Name, Camp[i].At, new[] { Camp[i].At, Camp[i].PatrolTo });
+        var house = Level5.BikeHouse(HouseAt);
+        var fighters = Level5.CampFighters(Camp);
 
         var car = Level1.PlayerCar(out var carView);
         car.Transform.Position = CarStart + new Vector3(0f, 0.05f, 0f);
@@ -100,7 +98,7 @@ public static class Level10
         carSide.maincamer2 = heroView;
         // The punch comes back at the camp: between the car and the bike it would sit over the bike's pedals.
         carSide.arrowcar = carBeacon;
-        Traffic(carSide, traffic);
+        Level1.WatchTraffic(carSide, traffic);
 
         // ---- the bike's side: the drop-off at the camp ----
         var bikeSide = bike.GetComponent<destinationparking>();
@@ -119,7 +117,7 @@ public static class Level10
         bikeSide.playerbike = rider;
         bikeSide.bikeorignal = bikeModel;
         bikeSide.bikefake = parked;
-        Traffic(bikeSide, traffic);
+        Level1.WatchTraffic(bikeSide, traffic);
 
         var inside = new SceneObject("insideViewPick").AddComponent<InsideViewPick>();
         inside.button = parts.InsideCameraButton;
@@ -146,14 +144,6 @@ public static class Level10
 
         parts.Camera.Follow(hero.Transform);
         parts.Camera.groundTarget = hero.Transform;
-    }
-
-    static void Traffic(destinationparking side, Level1.TrafficCar[] traffic)
-    {
-        side.car1 = traffic[0].Root; (side.car1tyre1, side.car1tyre2, side.car1tyre3, side.car1tyre4) = traffic[0].Tyres;
-        side.car2 = traffic[1].Root; (side.car2tyre1, side.car2tyre2, side.car2tyre3, side.car2tyre4) = traffic[1].Tyres;
-        side.car3 = traffic[2].Root; (side.car3tyre1, side.car3tyre2, side.car3tyre3, side.car3tyre4) = traffic[2].Tyres;
-        side.car4 = traffic[3].Root; (side.car4tyre1, side.car4tyre2, side.car4tyre3, side.car4tyre4) = traffic[3].Tyres;
     }
 
     // ---- the land: town blocks along the avenue's south part, open country to the north ----
@@ -216,17 +206,6 @@ public static class Level10
         trigger.Transform.SetParent(beacon.Transform);
         beacon.SetActive(false);
         return trigger;
-    }
-
-    static SceneObject BikeHouse()
-    {
-        var house = ArtKit.AddPart(null, "bikehouse", MissionArt.BikeHouse, HouseAt);
-        // Facing the road: the door toward −x.
-        house.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
-        var box = house.AddComponent<BoxCollider>();
-        box.Size = new Vector3(10f, 4.4f, 0.5f);
-        box.Center = new Vector3(0f, 2.2f, 3.8f);
-        return house;
     }
 
     // ---- traffic and people ----

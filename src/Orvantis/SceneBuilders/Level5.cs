@@ -46,11 +46,9 @@ public static class Level5
             "W/A/S/D or arrows: walk and ride    Space: punch    C: inside camera    Esc: pause"));
 
         Desert();
-        var house = BikeHouse();
+        var house = BikeHouse(HouseAt);
         var destination = DropOffBay(out var beacon);
-        var fighters = new SceneObject[Camp.Length];
-        for (int i = 0; i < Camp.Length; i++)
-            fighters[i] = Level1.Fighter(Camp[i].Name, Camp[i].At, new[] { Camp[i].At, Camp[i].PatrolTo });
+        var fighters = CampFighters(Camp);
 
         var bike = PlayerBike(out var bikeView, out var insideView, out var model, out var rider, out var parked);
         parts.InsideCameraButton.InsideCamera = insideView;
@@ -90,10 +88,7 @@ public static class Level5
         delivery.playerbike = rider;
         delivery.bikeorignal = model;
         delivery.bikefake = parked;
-        delivery.car1 = traffic[0].Root; (delivery.car1tyre1, delivery.car1tyre2, delivery.car1tyre3, delivery.car1tyre4) = traffic[0].Tyres;
-        delivery.car2 = traffic[1].Root; (delivery.car2tyre1, delivery.car2tyre2, delivery.car2tyre3, delivery.car2tyre4) = traffic[1].Tyres;
-        delivery.car3 = traffic[2].Root; (delivery.car3tyre1, delivery.car3tyre2, delivery.car3tyre3, delivery.car3tyre4) = traffic[2].Tyres;
-        delivery.car4 = traffic[3].Root; (delivery.car4tyre1, delivery.car4tyre2, delivery.car4tyre3, delivery.car4tyre4) = traffic[3].Tyres;
+        Level1.WatchTraffic(delivery, traffic);
 
         // ---- guidance: the camp's fighters in turn, ending at the bike house ----
         var pod = parts.Arrow.AddComponent<TargetPod>();
@@ -139,9 +134,18 @@ public static class Level5
         }
     }
 
-    static SceneObject BikeHouse()
+    /// <summary>The camp's fighters, each patrolling between its post and its turn.</summary>
+    internal static SceneObject[] CampFighters((string Name, Vector3 At, Vector3 PatrolTo)[] camp)
     {
-        var house = ArtKit.AddPart(null, "bikehouse", MissionArt.BikeHouse, HouseAt);
+        var fighters = new SceneObject[camp.Length];
+        for (int i = 0; i < camp.Length; i++)
+            fighters[i] = Level1.Fighter(camp[i].Name, camp[i].At, new[] { camp[i].At, camp[i].PatrolTo });
+        return fighters;
+    }
+
+    internal static SceneObject BikeHouse(Vector3 at)
+    {
+        var house = ArtKit.AddPart(null, "bikehouse", MissionArt.BikeHouse, at);
         // Facing the road: the door toward −x.
         house.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
         var box = house.AddComponent<BoxCollider>();

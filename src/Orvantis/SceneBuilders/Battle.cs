@@ -342,14 +342,15 @@ public static class Battle
         return o;
     }
 
-    public static SceneObject Ground(string name, Mesh mesh, float halfSize)
+    /// <summary>A level's ground: its mesh, tagged "ground", on a slab whose top is y = 0.</summary>
+    public static SceneObject Ground(string name, Mesh mesh, float halfX, float halfZ)
     {
         var ground = new SceneObject(name) { Tag = "ground" };
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = ArtKit.Painted;
         var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * halfSize, 1f, 2f * halfSize);
+        floor.Size = new Vector3(2f * halfX, 1f, 2f * halfZ);
         floor.Center = new Vector3(0f, -0.5f, 0f);
         return ground;
     }

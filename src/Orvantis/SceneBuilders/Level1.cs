@@ -89,13 +89,7 @@ public static class Level1
 
     static void Town()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.TownGround(HalfSize, new[] { MainStreet, SouthCross, NorthCross }, Crossings);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.TownGround(HalfSize, new[] { MainStreet, SouthCross, NorthCross }, Crossings), HalfSize, HalfSize);
 
         // Buildings face the main street from both sides, block by block between the cross streets.
         var blocks = new (float From, float To)[] { (-62f, -2f), (20f, 60f), (80f, 100f) };

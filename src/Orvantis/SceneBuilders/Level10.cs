@@ -150,13 +150,7 @@ public static class Level10
 
     static void Land()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.TownGround(HalfSize, new[] { Avenue, BackStreet, SouthCross, NorthCross }, Crossings);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.TownGround(HalfSize, new[] { Avenue, BackStreet, SouthCross, NorthCross }, Crossings), HalfSize, HalfSize);
 
         // Blocks face the avenue from both sides, broken at the crossings.
         var blocks = new (float From, float To)[] { (-50f, 32f), (48f, 112f), (128f, TownEnd) };

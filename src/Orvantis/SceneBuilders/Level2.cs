@@ -29,7 +29,7 @@ public static class Level2
             "Climb into the tank, roll out on the desert road and destroy both enemy tanks.",
             "W/A/S/D or arrows: walk, drive and turn    Space or FIRE: shoot    C: inside camera    Esc: pause"));
 
-        Battle.Ground("Ground", MissionArt.DesertGround(HalfSize, RoadHalfWidth, ApronMin, ApronMax), HalfSize);
+        Battle.Ground("Ground", MissionArt.DesertGround(HalfSize, RoadHalfWidth, ApronMin, ApronMax), HalfSize, HalfSize);
         BaseCamp();
         Desert();
 

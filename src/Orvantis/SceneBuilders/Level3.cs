@@ -33,7 +33,7 @@ public static class Level3
             "Board the helicopter. Destroy both tanks and the fighter post, or land on the yellow pad.",
             "W/S: fly forward and back    A/D: turn    Q/E: climb and sink    Space or FIRE: rockets    Esc: pause"));
 
-        Battle.Ground("Ground", MissionArt.ValleyGround(HalfSize), HalfSize);
+        Battle.Ground("Ground", MissionArt.ValleyGround(HalfSize), HalfSize, HalfSize);
         Valley();
 
         var blast = Battle.Blast();

@@ -113,13 +113,7 @@ public static class Level4
 
     static void Base()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.BaseGround(HalfSize, HalfYard);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.BaseGround(HalfSize, HalfYard), HalfSize, HalfSize);
 
         Hangar("hangar1", new Vector3(-42f, 0f, -28f), 90f);
         Hangar("hangar2", new Vector3(44f, 0f, -10f), -90f);

@@ -90,13 +90,7 @@ public static class Level6
 
     static void Yard()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.YardGround(HalfX, HalfZ);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfX + 80f, 1f, 2f * HalfZ + 80f);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.YardGround(HalfX, HalfZ), HalfX + 40f, HalfZ + 40f);
 
         Garage();
 

@@ -80,13 +80,7 @@ public static class Level7
 
     static void Town()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.TownGround(HalfSize, new[] { MainStreet, SouthCross, NorthCross }, Crossings);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.TownGround(HalfSize, new[] { MainStreet, SouthCross, NorthCross }, Crossings), HalfSize, HalfSize);
 
         int kind = 0;
         foreach (var (from, to) in new (float, float)[] { (-98f, -37f), (-17f, 11f), (31f, 53f), (67f, 108f) })

@@ -90,13 +90,7 @@ public static class Level8
     {
         RenderSettings.FogStart = 90f;
         RenderSettings.FogEnd = 300f;
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = DuelArt.Floor;
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * DuelArt.HalfSize + 20f, 1f, 2f * DuelArt.HalfSize + 20f);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", DuelArt.Floor, DuelArt.HalfSize + 10f, DuelArt.HalfSize + 10f);
 
         float h = DuelArt.HalfSize;
         Wall("wallNorth", new Vector3(0f, 0f, h), 0f);

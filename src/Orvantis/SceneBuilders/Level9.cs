@@ -100,13 +100,7 @@ public static class Level9
 
     static void Ground()
     {
-        var ground = new SceneObject("Ground") { Tag = "ground" };
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MissionArt.WildsGround(HalfSize, RiverZ0, RiverZ1, Track);
-        r.SharedMaterial = ArtKit.Painted;
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
+        Battle.Ground("Ground", MissionArt.WildsGround(HalfSize, RiverZ0, RiverZ1, Track), HalfSize, HalfSize);
 
         // The edge of the wilds: a wall nobody sees, behind the trees and hills.
         Wall("edgeN", new Vector3(0f, 3f, HalfSize), new Vector3(2f * HalfSize, 6f, 1f));

@@ -74,13 +74,7 @@ public static class Level6
         run.failSound = ParkingSounds.Crashed;
 
         // ---- the interface: driving controls only ----
-        parts.OnFoot.SetActive(false);
-        parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
-        parts.CarPedals.SetActive(true);
-        parts.InsideCameraButton.SceneObject.SetActive(false);
-        parts.Arrow.SetActive(false);
-        parts.Lives[0].Transform.Parent.SceneObject.SetActive(false);
-        parts.KillLabel.Transform.Parent.SceneObject.SetActive(false);
+        MissionLevel.DrivingOnly(parts);
 
         parts.Camera.Follow(vehicle.Transform, 9f, 11f);
         parts.Camera.groundTarget = vehicle.Transform;

@@ -63,14 +63,7 @@ public static class Level7
         street.cartiltcontroll = parts.CarPedals;
 
         // ---- the interface: the van's controls first; the walk-on brings the hero and its stick ----
-        parts.OnFoot.SetActive(false);
-        parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
-        parts.CarPedals.SetActive(true);
-        parts.InsideCameraButton.SceneObject.SetActive(false);
-        parts.Arrow.SetActive(false);
-        // Nobody fights here: no lives or kills to count.
-        parts.Lives[0].Transform.Parent.SceneObject.SetActive(false);
-        parts.KillLabel.Transform.Parent.SceneObject.SetActive(false);
+        MissionLevel.DrivingOnly(parts);
 
         parts.Camera.Follow(van.Transform, 9f, 7f);
         parts.Camera.groundTarget = hero.Transform;

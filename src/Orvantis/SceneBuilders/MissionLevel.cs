@@ -69,6 +69,21 @@ public static class MissionLevel
     static readonly Color Soft = Color.Hex("#c9d6ff");
     static readonly Color CardColor = new(0.07f, 0.11f, 0.22f, 0.94f);
 
+    /// <summary>
+    /// The interface of a level that starts at the wheel and fights nobody: the pedals and wheel shown, the
+    /// walking controls, inside view, guidance arrow, lives and kill count hidden.
+    /// </summary>
+    public static void DrivingOnly(MissionLevelParts parts)
+    {
+        parts.OnFoot.SetActive(false);
+        parts.CarPedals.AddComponent<ControlTwin>().twin = parts.CarSteer;
+        parts.CarPedals.SetActive(true);
+        parts.InsideCameraButton.SceneObject.SetActive(false);
+        parts.Arrow.SetActive(false);
+        parts.Lives[0].Transform.Parent.SceneObject.SetActive(false);
+        parts.KillLabel.Transform.Parent.SceneObject.SetActive(false);
+    }
+
     public static MissionLevelParts Build(MissionBrief brief)
     {
         brief ??= new MissionBrief(Math.Max(1, Scenes.ActiveIndex - 2), "Mission", "", "");

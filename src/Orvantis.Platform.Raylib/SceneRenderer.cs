@@ -355,6 +355,7 @@ internal sealed unsafe class SceneRenderer
 
         var buffer = runCount > 0 ? Upload(slot) : null;
         bool skyDrawn = cam.Clear != CameraClear.Sky;
+        int sinceFlush = 0;
         for (int i = 0; i < runCount; i++)
         {
             if (!skyDrawn && runs[i].Pass != PassOpaque)
@@ -362,7 +363,12 @@ internal sealed unsafe class SceneRenderer
                 DrawSky(cam);
                 skyDrawn = true;
             }
-            DrawRun(ref runs[i], buffer);
+            sinceFlush += DrawRun(ref runs[i], buffer);
+            if (sinceFlush >= FlushTriangles)
+            {
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
         }
         if (!skyDrawn) DrawSky(cam);
         Rlgl.DisableVertexArray();
@@ -803,10 +809,18 @@ internal sealed unsafe class SceneRenderer
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    void DrawRun(ref Run run, InstanceBuffer buffer)
+    /// <summary>
+    /// Triangles issued between hand-overs to the GL. Each hand-over costs the main thread a little (a new
+    /// batch of tiles), and lets the rasteriser's threads fill what came before while the rest is issued:
+    /// a frame of 15 000 to 25 000 triangles goes in two or three parts.
+    /// </summary>
+    const int FlushTriangles = 8000;
+
+    /// <summary>Draws one run; the triangles it sent.</summary>
+    int DrawRun(ref Run run, InstanceBuffer buffer)
     {
         var mesh = run.Mesh;
-        if (mesh.Count == 0) return;
+        if (mesh.Count == 0) return 0;
         Timer.Mark(timeAsHud ? PassTimer.Hud : run.Pass == PassOpaque ? PassTimer.Opaque : run.Pass == PassTransparent ? PassTimer.Transparent : PassTimer.Overlay);
         // State before the shader: a blend change unbinds it.
         SetState(run.Pass, run.DoubleSided, run.Blend);
@@ -846,7 +860,9 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.Count, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.Count, run.Count);
         DrawCalls++;
-        Triangles += mesh.Count / 3 * run.Count;
+        int sent = mesh.Count / 3 * run.Count;
+        Triangles += sent;
+        return sent;
     }
 
     void SetState(int pass, bool doubleSided, BlendMode mode)

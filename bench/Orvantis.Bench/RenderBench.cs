@@ -12,7 +12,8 @@ namespace Orvantis.Bench;
 /// <summary>
 /// The game in its window at 1280 × 720 (under Xvfb here): the scenes of BenchScenes, each played by the
 /// autopilot for 60 s (ORVANTIS_RENDER_SECONDS) after a 2 s warm-up (ORVANTIS_RENDER_WARMUP; a run scene plays
-/// 12 000 undrawn frames before it, ORVANTIS_RENDER_SIM_WARMUP), through the real backend opened
+/// 12 000 undrawn frames before it, ORVANTIS_RENDER_SIM_WARMUP, and a mission level is played through to its
+/// end undrawn and started again), through the real backend opened
 /// as the game opens it (vsync asked for, 60 frames a second; no sound device). Xvfb has no vertical
 /// sync, and raylib's 60 a second wait sits inside EndDrawing where it cannot be told from the swap,
 /// so this loop keeps the pace itself the way raylib does (sleep, then spin, to 1/60 s after the
@@ -53,6 +54,15 @@ public static class RenderBench
         Scenes.ClearBuildList();
     }
 
+    const int WholeLevelFrames = 20_000;
+
+    static void SimulatedFrame()
+    {
+        Platform.Input.BeginFrame();
+        Autopilot.Step();
+        Engine.Current.Frame(1f / 60f);
+    }
+
     static void Measure(BenchReport report, RaylibBackend backend, string scene, double seconds, string scale)
     {
         backend.AutoRenderScale = scale == "auto";
@@ -63,12 +73,15 @@ public static class RenderBench
         // pools and its physics world are as full as a long play leaves them; the window's own warm-up is then
         // left to the first uploads of what was spawned.
         if (Array.IndexOf(BenchScenes.RunScenes, scene) >= 0)
-            for (int i = 0; i < SimulatedWarmUp && Scenes.ActiveName == scene; i++)
-            {
-                Platform.Input.BeginFrame();
-                Autopilot.Step();
-                Engine.Current.Frame(1f / 60f);
-            }
+            for (int i = 0; i < SimulatedWarmUp && Scenes.ActiveName == scene; i++) SimulatedFrame();
+        // A mission level is short and most of what it does happens once: as in the headless benchmark it is
+        // first played through to its end, undrawn, so what the process looks up once is looked up, and then
+        // starts again.
+        else if (BenchScenes.MissionLevels().Contains(scene))
+        {
+            for (int i = 0; i < WholeLevelFrames && Scenes.ActiveName == scene; i++) SimulatedFrame();
+            BenchScenes.Start(scene, 7);
+        }
 
         var clock = Stopwatch.StartNew();
         double next = 0;

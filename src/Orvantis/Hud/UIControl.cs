@@ -294,7 +294,7 @@ public class UIControl : Behaviour
     {
         var animation = jumpAnimation;
         var collider = jumpCollider;
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         if (!playerBIKEControl.isDead) animation?.Play("run");
         if (collider != null) collider.Enabled = true;
     }

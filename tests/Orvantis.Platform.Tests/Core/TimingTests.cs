@@ -123,6 +123,37 @@ public class TimingTests
     }
 
     [Fact]
+    public void Routines_sharing_one_wait_each_wake_on_their_own_time()
+    {
+        var (e, t) = Fresh();
+        var woke = new List<(char who, float at)>();
+        float start = Time.UnscaledTime, t0 = Time.GameTime;
+        IEnumerator Scaled(char who)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                yield return WaitForSeconds.Of(0.3f);
+                woke.Add((who, MathF.Round(Time.GameTime, 3)));
+            }
+        }
+        IEnumerator Real()
+        {
+            yield return WaitForSecondsRealtime.Of(0.3f);
+            woke.Add(('r', MathF.Round(Time.UnscaledTime - start, 3)));
+        }
+        t.StartCoroutine(Scaled('a'));
+        Run(e, 1);
+        t.StartCoroutine(Scaled('b'));
+        t.StartCoroutine(Real());
+        Run(e, 8);
+        Assert.Same(WaitForSeconds.Of(0.3f), WaitForSeconds.Of(0.3f));
+        Assert.Equal(0.3f, WaitForSecondsRealtime.Of(0.3f).Seconds);
+        Assert.Equal(
+            [('a', MathF.Round(t0 + 0.3f, 3)), ('b', MathF.Round(t0 + 0.4f, 3)), ('r', 0.4f), ('a', MathF.Round(t0 + 0.6f, 3)), ('b', MathF.Round(t0 + 0.7f, 3))],
+            woke);
+    }
+
+    [Fact]
     public void Stopping_by_name_ends_every_instance()
     {
         var (e, t) = Fresh();

@@ -111,6 +111,7 @@ internal static class Cloner
             {
                 if (c is Transform || c.destroyed) continue;
                 var cc = (Component)memberwiseClone(c);
+                cc.Reclaim(null);
                 Reset(cc, copy);
                 if (cc is Behaviour b) b.bound = null;
                 copy.ComponentList.Add(cc);

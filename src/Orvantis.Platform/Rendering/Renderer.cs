@@ -7,6 +7,10 @@ public abstract class Renderer : Component
 {
     Material shared;
     Material instance;
+    // Whether the instance was made here; one handed in through the setter is its giver's.
+    bool ownInstance;
+    // The material this renderer made in its copy's last life, filled again when it needs its own.
+    Material spare;
     internal bool visible;
     internal bool everSeen;
     internal int worldSlot = -1;
@@ -15,7 +19,12 @@ public abstract class Renderer : Component
     public Material SharedMaterial
     {
         get => instance ?? shared;
-        set { shared = value; instance = null; }
+        set
+        {
+            shared = value;
+            instance = null;
+            ownInstance = false;
+        }
     }
 
     /// <summary>This renderer's own copy of the material, made on first use.</summary>
@@ -23,10 +32,23 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (instance == null && shared != null) instance = new Material(shared);
+            if (instance == null && shared != null) instance = Own(shared);
             return instance ?? shared;
         }
-        set { instance = value; }
+        set
+        {
+            instance = value;
+            ownInstance = false;
+        }
+    }
+
+    Material Own(Material from)
+    {
+        var m = spare != null && spare != from ? spare : new Material();
+        spare = null;
+        m.CopyFrom(from);
+        ownInstance = true;
+        return m;
     }
 
     /// <summary>True while at least one camera sees the renderer's bounds.</summary>
@@ -52,8 +74,13 @@ public abstract class Renderer : Component
         everSeen = false;
         worldSlot = -1;
         // A copied per-renderer material stays per-renderer: the copy gets its own.
-        if (instance != null) instance = new Material(instance);
+        if (instance != null) instance = Own(instance);
+        else ownInstance = false;
     }
+
+    internal override object Keepsake() => ownInstance ? instance : spare;
+
+    internal override void Reclaim(object keepsake) => spare = keepsake as Material;
 }
 
 public sealed class MeshRenderer : Renderer

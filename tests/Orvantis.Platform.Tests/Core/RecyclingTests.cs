@@ -246,6 +246,44 @@ public class RecyclingTests
     }
 
     [Fact]
+    public void A_recycled_renderer_fills_again_the_material_it_made_and_leaves_one_it_was_handed_alone()
+    {
+        Fresh();
+        var shared = new Material(Color.Red);
+        var plain = SceneObject.NewTemplate("plain");
+        plain.AddComponent<MeshRenderer>().SharedMaterial = shared;
+        var tinted = SceneObject.NewTemplate("tinted");
+        var tintedRenderer = tinted.AddComponent<MeshRenderer>();
+        tintedRenderer.SharedMaterial = shared;
+        tintedRenderer.Material.Color = Color.Blue;
+
+        var first = SceneObject.Instantiate(plain).GetComponent<MeshRenderer>();
+        var made = first.Material;
+        made.Color = Color.Green;
+        made.SetTextureOffset(Material.MainTex, Vector2.One);
+        Frames(1);
+        Retire(first.SceneObject);
+
+        var second = SceneObject.Instantiate(plain).GetComponent<MeshRenderer>();
+        Assert.Same(first, second);
+        Assert.Same(shared, second.SharedMaterial);
+        Assert.Same(made, second.Material);
+        Assert.Equal((Color.Red, Vector2.Zero), (made.Color, made.MainTextureOffset));
+        var handed = new Material(Color.Yellow);
+        second.Material = handed;
+        Frames(1);
+        Retire(second.SceneObject);
+
+        var third = SceneObject.Instantiate(tinted).GetComponent<MeshRenderer>();
+        Assert.Same(first, third);
+        Assert.NotSame(handed, third.Material);
+        Assert.Equal(Color.Blue, third.Material.Color);
+        Assert.Equal(Color.Yellow, handed.Color);
+        Assert.Equal((Color.Red, Color.Blue), (shared.Color, tintedRenderer.Material.Color));
+        Assert.NotSame(tintedRenderer.Material, third.Material);
+    }
+
+    [Fact]
     public void A_copy_comes_back_as_a_copy_of_another_template_of_its_shape_or_of_a_changed_template_only_when_it_fits()
     {
         Fresh();

@@ -298,6 +298,17 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// Asks a template's new component for the methods its delegates call. The runtime makes that answer on
+    /// first asking and every copy's remap asks it, so it is made while the template is built (a scene load),
+    /// not when a removed copy first comes back as a copy of this template.
+    /// </summary>
+    internal static void PrepareTemplate(Component c)
+    {
+        foreach (var plan in PlanFor(c.GetType()))
+            if (plan.Kind == FieldKind.Delegate && plan.Get(c) is Delegate d && d.HasSingleTarget) _ = d.Method;
+    }
+
     static Delegate RemapDelegate(Delegate d, Delegate earlier, CloneMap map)
     {
         if (d.HasSingleTarget)

@@ -134,6 +134,7 @@ public sealed class SceneObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.owner = this;
         components.Add(c);
+        if (isTemplate) Cloner.PrepareTemplate(c);
         if (inScene && awakened) Engine.Current.AwakenComponent(c);
     }
 

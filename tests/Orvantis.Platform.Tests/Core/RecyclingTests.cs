@@ -41,6 +41,20 @@ public class RecyclingTests
         protected internal override void OnTriggerExit(Collider other) => Events.Add("Exit " + other.Name);
     }
 
+    sealed class Listener : Behaviour
+    {
+        readonly EventHandler onEvent;
+        public EventHandler Handler;
+
+        public Listener()
+        {
+            onEvent = Heard;
+            Handler = onEvent;
+        }
+
+        void Heard(object s, EventArgs a) => Probe.Events.Add("Heard by " + Name);
+    }
+
     static Engine Fresh()
     {
         Scenes.ClearBuildList();
@@ -281,6 +295,31 @@ public class RecyclingTests
         Assert.Equal(Color.Yellow, handed.Color);
         Assert.Equal((Color.Red, Color.Blue), (shared.Color, tintedRenderer.Material.Color));
         Assert.NotSame(tintedRenderer.Material, third.Material);
+    }
+
+    [Fact]
+    public void A_removed_copy_comes_back_as_a_copy_of_a_template_built_after_it_without_allocating()
+    {
+        Fresh();
+        var first = SceneObject.Instantiate(ListenerTemplate("coin"));
+        Frames(1);
+        Retire(first);
+        // A scene load builds its templates anew; the copies it left behind are what the next one takes.
+        var fresh = ListenerTemplate("coin");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = SceneObject.Instantiate(fresh);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, second);
+        second.GetComponent<Listener>().Handler(null, EventArgs.Empty);
+        Assert.Equal(["Heard by coin"], Probe.Events);
+        Assert.Equal(0, bytes);
+    }
+
+    static SceneObject ListenerTemplate(string name)
+    {
+        var t = SceneObject.NewTemplate(name);
+        t.AddComponent<Listener>();
+        return t;
     }
 
     [Fact]

@@ -20,6 +20,25 @@ internal sealed class ClonePools
     public const int RestFrames = 2;
 
     readonly Dictionary<long, Queue<CloneRecord>> pools = new();
+    // Engine components that copies of a shape were given in play (a rigid body a behaviour adds as it starts).
+    readonly Dictionary<long, List<Type>> gained = new();
+
+    /// <summary>Copies of this shape are given a <paramref name="type"/> in play.</summary>
+    public void NoteGained(long shape, Type type)
+    {
+        if (!gained.TryGetValue(shape, out var types)) gained[shape] = types = new List<Type>(1);
+        if (!types.Contains(type)) types.Add(type);
+    }
+
+    /// <summary>
+    /// Keeps on a copy made anew what copies of its shape were given in play: its first life then gets them as
+    /// a later life does, from what it keeps, where it would make them in the frame after it was made.
+    /// </summary>
+    public void StockSpares(CloneRecord record)
+    {
+        if (!gained.TryGetValue(record.Shape, out var types)) return;
+        foreach (var t in types) ComponentSpares.Keep(record, t);
+    }
 
     /// <summary>Takes a removed copy whose hierarchy has left the scene for good.</summary>
     public void Return(CloneRecord record)

@@ -71,6 +71,9 @@ public abstract class Component
     /// <summary>The copy's keepsake from its last life, before <see cref="OnCloned"/>; null for a copy made anew.</summary>
     internal virtual void Reclaim(object keepsake) { }
 
+    /// <summary>Called on a new component kept on a copy of a template, for AddComponent to hand out in play.</summary>
+    internal virtual void OnKeptSpare() { }
+
     /// <summary>Called on the copy after cloning, with the map from originals to copies.</summary>
     protected internal virtual void OnCloned(Component original, CloneMap map) { }
 

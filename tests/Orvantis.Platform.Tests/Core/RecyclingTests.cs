@@ -55,6 +55,15 @@ public class RecyclingTests
         void Heard(object s, EventArgs a) => Probe.Events.Add("Heard by " + Name);
     }
 
+    sealed class Mover : Behaviour
+    {
+        protected internal override void Start()
+        {
+            var body = SceneObject.AddComponent<RigidBody>();
+            body.UseGravity = false;
+        }
+    }
+
     static Engine Fresh()
     {
         Scenes.ClearBuildList();
@@ -320,6 +329,29 @@ public class RecyclingTests
         var t = SceneObject.NewTemplate(name);
         t.AddComponent<Listener>();
         return t;
+    }
+
+    [Fact]
+    public void A_copy_made_anew_comes_with_the_engine_components_its_shape_was_given_in_play()
+    {
+        Fresh();
+        var t = SceneObject.NewTemplate("car");
+        t.AddComponent<BoxCollider>();
+        t.AddComponent<Mover>();
+        var first = SceneObject.Instantiate(t, new Vector3(0, 0, 0), Quaternion.Identity);
+        Frames(2);
+        var second = SceneObject.Instantiate(t, new Vector3(10, 0, 0), Quaternion.Identity);
+        Assert.NotSame(first, second);
+        // The frame the second copy starts and adds its body makes nothing: its body was made with it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var body = second.GetComponent<RigidBody>();
+        Assert.NotNull(body);
+        Assert.False(body.UseGravity);
+        Assert.Equal(1f, body.Mass);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

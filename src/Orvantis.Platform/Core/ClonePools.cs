@@ -31,24 +31,32 @@ internal sealed class ClonePools
     }
 
     /// <summary>
-    /// Keeps on a copy made anew what copies of its shape were given in play: its first life then gets them as
-    /// a later life does, from what it keeps, where it would make them in the frame after it was made.
+    /// A copy made anew gets ready what it will use in the frames of its life, which are often an event's: the
+    /// pool its shape returns to, and kept components for what copies of its shape were given in play, so its
+    /// first life gets them as a later life does instead of making them in the frame after it was made.
     /// </summary>
-    public void StockSpares(CloneRecord record)
+    public void MadeAnew(CloneRecord record)
     {
+        PoolOf(record.Shape);
         if (!gained.TryGetValue(record.Shape, out var types)) return;
         foreach (var t in types) ComponentSpares.Keep(record, t);
+    }
+
+    Queue<CloneRecord> PoolOf(long shape)
+    {
+        if (!pools.TryGetValue(shape, out var q))
+        {
+            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
+            q = new Queue<CloneRecord>(64);
+            pools[shape] = q;
+        }
+        return q;
     }
 
     /// <summary>Takes a removed copy whose hierarchy has left the scene for good.</summary>
     public void Return(CloneRecord record)
     {
-        if (!pools.TryGetValue(record.Shape, out var q))
-        {
-            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
-            q = new Queue<CloneRecord>(64);
-            pools[record.Shape] = q;
-        }
+        var q = PoolOf(record.Shape);
         if (q.Count >= PerShape) return;
         record.ReadyFrame = Time.FrameCount + RestFrames;
         q.Enqueue(record);

@@ -129,7 +129,7 @@ internal static class Cloner
             : null;
         if (record != null)
         {
-            Engine.Current.Pools.StockSpares(record);
+            Engine.Current.Pools.MadeAnew(record);
             foreach (var o in copies) o.record = record;
             foreach (var c in ctx.OriginalComponents) FieldCopier.Prepare(c.GetType());
         }

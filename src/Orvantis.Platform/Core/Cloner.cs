@@ -113,7 +113,11 @@ internal static class Cloner
                 var cc = (Component)memberwiseClone(c);
                 cc.Reclaim(null);
                 Reset(cc, copy);
-                if (cc is Behaviour b) b.bound = null;
+                if (cc is Behaviour b)
+                {
+                    b.bound = null;
+                    BoundCalls.BindAhead(b);
+                }
                 copy.ComponentList.Add(cc);
                 map.map[c] = cc;
                 ctx.OriginalComponents.Add(c);

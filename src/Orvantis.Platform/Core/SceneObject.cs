@@ -135,6 +135,7 @@ public sealed class SceneObject
         c.owner = this;
         components.Add(c);
         if (isTemplate) Cloner.PrepareTemplate(c);
+        else if (c is Behaviour b) BoundCalls.BindAhead(b);
         if (inScene && awakened) Engine.Current.AwakenComponent(c);
     }
 

@@ -82,6 +82,20 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_behaviour_built_after_another_of_its_type_was_called_by_name_has_that_call_bound_already()
+    {
+        var (e, t) = Fresh();
+        t.Invoke("Ping", 0.1f);
+        var later = new SceneObject("later").AddComponent<Timed>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        later.Invoke("Ping", 0.1f);
+        long bound = GC.GetAllocatedBytesForCurrentThread() - before;
+        Run(e, 2);
+        Assert.Single(later.Calls);
+        Assert.Equal(0, bound);
+    }
+
+    [Fact]
     public void Repeating_call_honours_its_first_delay_and_period_and_keeps_running_while_disabled()
     {
         var (e, t) = Fresh();

@@ -136,11 +136,14 @@ public sealed class TextLabel : Renderer
     /// <summary>What the label shows, without making a string of it.</summary>
     public ReadOnlySpan<char> Characters => length >= 0 ? chars.AsSpan(0, length) : text.AsSpan();
 
+    // What a counter's first characters get: room for the numbers a HUD shows.
+    const int FirstRoom = 16;
+
     /// <summary>Shows these characters; nothing is allocated once the buffer is large enough.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Characters)) return;
-        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length)];
+        if (chars.Length < value.Length) chars = new char[Math.Max(FirstRoom, value.Length)];
         value.CopyTo(chars);
         length = value.Length;
     }
@@ -149,6 +152,18 @@ public sealed class TextLabel : Renderer
     {
         base.OnCloned(original, map);
         chars = chars.Length == 0 ? chars : (char[])chars.Clone();
+    }
+
+    /// <summary>
+    /// Makes the room that characters set later take, as the scene is built: a counter's first number then
+    /// allocates nothing in the frame it is shown.
+    /// </summary>
+    public void ReserveCharacters()
+    {
+        if (chars.Length >= FirstRoom) return;
+        var room = new char[FirstRoom];
+        if (length > 0) chars.AsSpan(0, length).CopyTo(room);
+        chars = room;
     }
 
     /// <summary>Shows a whole number in the invariant culture (format as for int.ToString) followed by a suffix.</summary>

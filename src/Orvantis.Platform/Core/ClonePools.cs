@@ -20,14 +20,15 @@ internal sealed class ClonePools
     public const int RestFrames = 2;
 
     readonly Dictionary<long, Queue<CloneRecord>> pools = new();
-    // Engine components that copies of a shape were given in play (a rigid body a behaviour adds as it starts).
-    readonly Dictionary<long, List<Type>> gained = new();
+    // Engine components that copies of a shape were given in play (a rigid body a behaviour adds as it starts),
+    // and to which of the copy's objects, by its index in the copy.
+    readonly Dictionary<long, List<(Type type, int node)>> gained = new();
 
-    /// <summary>Copies of this shape are given a <paramref name="type"/> in play.</summary>
-    public void NoteGained(long shape, Type type)
+    /// <summary>Copies of this shape are given a <paramref name="type"/> in play, on their object <paramref name="node"/>.</summary>
+    public void NoteGained(long shape, Type type, int node)
     {
-        if (!gained.TryGetValue(shape, out var types)) gained[shape] = types = new List<Type>(1);
-        if (!types.Contains(type)) types.Add(type);
+        if (!gained.TryGetValue(shape, out var types)) gained[shape] = types = new List<(Type, int)>(1);
+        if (!types.Contains((type, node))) types.Add((type, node));
     }
 
     /// <summary>
@@ -39,7 +40,13 @@ internal sealed class ClonePools
     {
         PoolOf(record.Shape);
         if (!gained.TryGetValue(record.Shape, out var types)) return;
-        foreach (var t in types) ComponentSpares.Keep(record, t);
+        foreach (var (type, node) in types)
+        {
+            ComponentSpares.Keep(record, type);
+            // The object's component list has room for it too.
+            var list = record.Nodes[node].ComponentList;
+            list.EnsureCapacity(list.Count + 1);
+        }
     }
 
     Queue<CloneRecord> PoolOf(long shape)

@@ -31,13 +31,15 @@ internal static class ComponentSpares
     /// A kept component of exactly this type, reset to a new one's state, or null. A copy that has none to hand
     /// out makes its shape known to gain one, so the next copy of the shape made anew comes with one kept.
     /// </summary>
-    public static Component Take(CloneRecord record, Type t)
+    public static Component Take(SceneObject owner, Type t)
     {
+        var record = owner.record;
         if (record == null) return null;
         var spares = record.Spares;
         if (spares == null || !Has(spares, t))
         {
-            if (Reusable(t)) Engine.Current.Pools.NoteGained(record.Shape, t);
+            int node = Array.IndexOf(record.Nodes, owner);
+            if (node >= 0 && Reusable(t)) Engine.Current.Pools.NoteGained(record.Shape, t, node);
             return null;
         }
         for (int i = spares.Count - 1; i >= 0; i--)

@@ -338,6 +338,8 @@ public class RecyclingTests
         var t = SceneObject.NewTemplate("car");
         t.AddComponent<BoxCollider>();
         t.AddComponent<Mover>();
+        // A full component list: the body added in play must find room in it.
+        t.AddComponent<Listener>();
         var first = SceneObject.Instantiate(t, new Vector3(0, 0, 0), Quaternion.Identity);
         Frames(2);
         var second = SceneObject.Instantiate(t, new Vector3(10, 0, 0), Quaternion.Identity);

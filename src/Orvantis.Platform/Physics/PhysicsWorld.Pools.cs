@@ -69,6 +69,8 @@ public sealed partial class PhysicsWorld
         pool.Wanted++;
         collidersWanted++;
         StockEntries(type, pool);
+        // Every counted collider may leave in one step (a loaded road cleared at once).
+        if (retiring.Capacity < collidersWanted) retiring.Capacity = Math.Max(retiring.Capacity * 2, collidersWanted);
         jitterBodiesWanted++;
         StockJitterBodies();
     }

@@ -20,16 +20,50 @@ internal sealed class ClonePools
     public const int RestFrames = 2;
 
     readonly Dictionary<long, Queue<CloneRecord>> pools = new();
+    // Engine components that copies of a shape were given in play (a rigid body a behaviour adds as it starts),
+    // and to which of the copy's objects, by its index in the copy.
+    readonly Dictionary<long, List<(Type type, int node)>> gained = new();
+
+    /// <summary>Copies of this shape are given a <paramref name="type"/> in play, on their object <paramref name="node"/>.</summary>
+    public void NoteGained(long shape, Type type, int node)
+    {
+        if (!gained.TryGetValue(shape, out var types)) gained[shape] = types = new List<(Type, int)>(1);
+        if (!types.Contains((type, node))) types.Add((type, node));
+    }
+
+    /// <summary>
+    /// A copy made anew gets ready what it will use in the frames of its life, which are often an event's: the
+    /// pool its shape returns to, and kept components for what copies of its shape were given in play, so its
+    /// first life gets them as a later life does instead of making them in the frame after it was made.
+    /// </summary>
+    public void MadeAnew(CloneRecord record)
+    {
+        PoolOf(record.Shape);
+        if (!gained.TryGetValue(record.Shape, out var types)) return;
+        foreach (var (type, node) in types)
+        {
+            ComponentSpares.Keep(record, type);
+            // The object's component list has room for it too.
+            var list = record.Nodes[node].ComponentList;
+            list.EnsureCapacity(list.Count + 1);
+        }
+    }
+
+    Queue<CloneRecord> PoolOf(long shape)
+    {
+        if (!pools.TryGetValue(shape, out var q))
+        {
+            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
+            q = new Queue<CloneRecord>(64);
+            pools[shape] = q;
+        }
+        return q;
+    }
 
     /// <summary>Takes a removed copy whose hierarchy has left the scene for good.</summary>
     public void Return(CloneRecord record)
     {
-        if (!pools.TryGetValue(record.Shape, out var q))
-        {
-            // Room for a busy kind from the start: a queue growing later does so in a frame that made nothing new.
-            q = new Queue<CloneRecord>(64);
-            pools[record.Shape] = q;
-        }
+        var q = PoolOf(record.Shape);
         if (q.Count >= PerShape) return;
         record.ReadyFrame = Time.FrameCount + RestFrames;
         q.Enqueue(record);

@@ -111,8 +111,13 @@ internal static class Cloner
             {
                 if (c is Transform || c.destroyed) continue;
                 var cc = (Component)memberwiseClone(c);
+                cc.Reclaim(null);
                 Reset(cc, copy);
-                if (cc is Behaviour b) b.bound = null;
+                if (cc is Behaviour b)
+                {
+                    b.bound = null;
+                    BoundCalls.BindAhead(b);
+                }
                 copy.ComponentList.Add(cc);
                 map.map[c] = cc;
                 ctx.OriginalComponents.Add(c);
@@ -128,6 +133,7 @@ internal static class Cloner
             : null;
         if (record != null)
         {
+            Engine.Current.Pools.MadeAnew(record);
             foreach (var o in copies) o.record = record;
             foreach (var c in ctx.OriginalComponents) FieldCopier.Prepare(c.GetType());
         }
@@ -295,6 +301,17 @@ internal static class Cloner
             }
             if (k < 0) yield break;
         }
+    }
+
+    /// <summary>
+    /// Asks a template's new component for the methods its delegates call. The runtime makes that answer on
+    /// first asking and every copy's remap asks it, so it is made while the template is built (a scene load),
+    /// not when a removed copy first comes back as a copy of this template.
+    /// </summary>
+    internal static void PrepareTemplate(Component c)
+    {
+        foreach (var plan in PlanFor(c.GetType()))
+            if (plan.Kind == FieldKind.Delegate && plan.Get(c) is Delegate d && d.HasSingleTarget) _ = d.Method;
     }
 
     static Delegate RemapDelegate(Delegate d, Delegate earlier, CloneMap map)

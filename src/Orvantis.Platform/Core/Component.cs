@@ -62,6 +62,18 @@ public abstract class Component
     /// <summary>Called when the component leaves the running scene.</summary>
     protected internal virtual void OnLeftLive() { }
 
+    /// <summary>
+    /// What a removed copy keeps of its own for its next life (a material it made): the recycler copies the
+    /// template's fields over the copy and then hands this back through <see cref="Reclaim"/>.
+    /// </summary>
+    internal virtual object Keepsake() => null;
+
+    /// <summary>The copy's keepsake from its last life, before <see cref="OnCloned"/>; null for a copy made anew.</summary>
+    internal virtual void Reclaim(object keepsake) { }
+
+    /// <summary>Called on a new component kept on a copy of a template, for AddComponent to hand out in play.</summary>
+    internal virtual void OnKeptSpare() { }
+
     /// <summary>Called on the copy after cloning, with the map from originals to copies.</summary>
     protected internal virtual void OnCloned(Component original, CloneMap map) { }
 

@@ -27,11 +27,21 @@ internal static class ComponentSpares
         return p;
     }
 
-    /// <summary>A kept component of exactly this type, reset to a new one's state, or null.</summary>
-    public static Component Take(CloneRecord record, Type t)
+    /// <summary>
+    /// A kept component of exactly this type, reset to a new one's state, or null. A copy that has none to hand
+    /// out makes its shape known to gain one, so the next copy of the shape made anew comes with one kept.
+    /// </summary>
+    public static Component Take(SceneObject owner, Type t)
     {
-        var spares = record?.Spares;
-        if (spares == null) return null;
+        var record = owner.record;
+        if (record == null) return null;
+        var spares = record.Spares;
+        if (spares == null || !Has(spares, t))
+        {
+            int node = Array.IndexOf(record.Nodes, owner);
+            if (node >= 0 && Reusable(t)) Engine.Current.Pools.NoteGained(record.Shape, t, node);
+            return null;
+        }
         for (int i = spares.Count - 1; i >= 0; i--)
         {
             if (spares[i].GetType() != t) continue;
@@ -41,5 +51,20 @@ internal static class ComponentSpares
             return c;
         }
         return null;
+    }
+
+    static bool Has(List<Component> spares, Type t)
+    {
+        for (int i = 0; i < spares.Count; i++)
+            if (spares[i].GetType() == t) return true;
+        return false;
+    }
+
+    /// <summary>A new component of a reusable type kept on a copy made anew, ready for the copy's first life.</summary>
+    public static void Keep(CloneRecord record, Type t)
+    {
+        var c = (Component)Activator.CreateInstance(t)!;
+        (record.Spares ??= new List<Component>(2)).Add(c);
+        c.OnKeptSpare();
     }
 }

@@ -104,7 +104,9 @@ internal static class Recycler
             var c = r.Components[i];
             // A behaviour's calls bound by name are bound to itself, so they outlive the copy from the template.
             var bound = (c as Behaviour)?.bound;
+            var keepsake = c.Keepsake();
             FieldCopier.Copy(source, c);
+            c.Reclaim(keepsake);
             Cloner.Reset(c, r.Nodes[r.ComponentNodes[i]]);
             if (c is Behaviour b) b.bound = bound;
             map[source] = c;

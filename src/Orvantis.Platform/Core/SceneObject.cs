@@ -117,14 +117,14 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = (T)ComponentSpares.Take(record, typeof(T)) ?? new T();
+        var c = (T)ComponentSpares.Take(this, typeof(T)) ?? new T();
         Attach(c);
         return c;
     }
 
     public Component AddComponent(Type type)
     {
-        var c = ComponentSpares.Take(record, type) ?? (Component)Activator.CreateInstance(type);
+        var c = ComponentSpares.Take(this, type) ?? (Component)Activator.CreateInstance(type);
         Attach(c);
         return c;
     }
@@ -134,6 +134,8 @@ public sealed class SceneObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.owner = this;
         components.Add(c);
+        if (isTemplate) Cloner.PrepareTemplate(c);
+        else if (c is Behaviour b) BoundCalls.BindAhead(b);
         if (inScene && awakened) Engine.Current.AwakenComponent(c);
     }
 

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -68,6 +69,8 @@ public sealed partial class PhysicsWorld
         pool.Wanted++;
         collidersWanted++;
         StockEntries(type, pool);
+        // Every counted collider may leave in one step (a loaded road cleared at once).
+        if (retiring.Capacity < collidersWanted) retiring.Capacity = Math.Max(retiring.Capacity * 2, collidersWanted);
         jitterBodiesWanted++;
         StockJitterBodies();
     }
@@ -167,9 +170,27 @@ public sealed partial class PhysicsWorld
         treeRoom = need + need / 2;
     }
 
+    /// <summary>
+    /// A Jitter body's shape list starts with room for one and grows, copying, when a shape more than it ever held
+    /// goes on: a car's second part, in the frame a behaviour gives the car a rigid body. Every body is made with
+    /// room for this many, by shapes that go on and off at once.
+    /// </summary>
+    const int ShapeRoom = 4;
+
+    readonly RigidBodyShape[] roomMakers = MakeRoomMakers();
+
+    static RigidBodyShape[] MakeRoomMakers()
+    {
+        var shapes = new RigidBodyShape[ShapeRoom];
+        for (int i = 0; i < shapes.Length; i++) shapes[i] = new BoxShape(1f);
+        return shapes;
+    }
+
     JBody NewJitterBody()
     {
         var jb = world.CreateRigidBody();
+        foreach (var s in roomMakers) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+        foreach (var s in roomMakers) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         jitterBodiesMade++;
         if (!defaultsRead)
         {

@@ -95,6 +95,9 @@ public sealed class RigidBody : Component
 
     protected internal override void OnRemoved() => PhysicsWorld.Current?.Unreserve(this);
 
+    // What the world keeps ready for it is made with the copy it is kept on.
+    internal override void OnKeptSpare() => PhysicsWorld.Of(Engine.Current).Reserve(this);
+
     static Vector3 Sanitize(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
 }

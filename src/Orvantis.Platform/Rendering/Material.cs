@@ -33,15 +33,26 @@ public sealed class Material
         if (main != null) MainTexture = main;
     }
 
-    public Material(Material other)
+    public Material(Material other) => CopyFrom(other);
+
+    const string InstanceSuffix = " (instance)";
+
+    /// <summary>Becomes an instance of <paramref name="other"/>; a material filled again allocates nothing.</summary>
+    internal void CopyFrom(Material other)
     {
-        Name = other.Name + " (instance)";
+        string from = other.Name ?? "";
+        bool named = Name != null && Name.Length == from.Length + InstanceSuffix.Length
+            && Name.StartsWith(from, StringComparison.Ordinal) && Name.EndsWith(InstanceSuffix, StringComparison.Ordinal);
+        if (!named) Name = from + InstanceSuffix;
         Color = other.Color;
         Unlit = other.Unlit;
         Blend = other.Blend;
         Overlay = other.Overlay;
         RenderQueue = other.RenderQueue;
         DoubleSided = other.DoubleSided;
+        offsets.Clear();
+        scales.Clear();
+        textures.Clear();
         foreach (var kv in other.offsets) offsets[kv.Key] = kv.Value;
         foreach (var kv in other.scales) scales[kv.Key] = kv.Value;
         foreach (var kv in other.textures) textures[kv.Key] = kv.Value;

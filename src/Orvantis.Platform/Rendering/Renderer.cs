@@ -7,6 +7,10 @@ public abstract class Renderer : Component
 {
     Material shared;
     Material instance;
+    // Whether the instance was made here; one handed in through the setter is its giver's.
+    bool ownInstance;
+    // The material this renderer made in its copy's last life, filled again when it needs its own.
+    Material spare;
     internal bool visible;
     internal bool everSeen;
     internal int worldSlot = -1;
@@ -15,7 +19,12 @@ public abstract class Renderer : Component
     public Material SharedMaterial
     {
         get => instance ?? shared;
-        set { shared = value; instance = null; }
+        set
+        {
+            shared = value;
+            instance = null;
+            ownInstance = false;
+        }
     }
 
     /// <summary>This renderer's own copy of the material, made on first use.</summary>
@@ -23,10 +32,23 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (instance == null && shared != null) instance = new Material(shared);
+            if (instance == null && shared != null) instance = Own(shared);
             return instance ?? shared;
         }
-        set { instance = value; }
+        set
+        {
+            instance = value;
+            ownInstance = false;
+        }
+    }
+
+    Material Own(Material from)
+    {
+        var m = spare != null && spare != from ? spare : new Material();
+        spare = null;
+        m.CopyFrom(from);
+        ownInstance = true;
+        return m;
     }
 
     /// <summary>True while at least one camera sees the renderer's bounds.</summary>
@@ -52,8 +74,13 @@ public abstract class Renderer : Component
         everSeen = false;
         worldSlot = -1;
         // A copied per-renderer material stays per-renderer: the copy gets its own.
-        if (instance != null) instance = new Material(instance);
+        if (instance != null) instance = Own(instance);
+        else ownInstance = false;
     }
+
+    internal override object Keepsake() => ownInstance ? instance : spare;
+
+    internal override void Reclaim(object keepsake) => spare = keepsake as Material;
 }
 
 public sealed class MeshRenderer : Renderer
@@ -109,11 +136,14 @@ public sealed class TextLabel : Renderer
     /// <summary>What the label shows, without making a string of it.</summary>
     public ReadOnlySpan<char> Characters => length >= 0 ? chars.AsSpan(0, length) : text.AsSpan();
 
+    // What a counter's first characters get: room for the numbers a HUD shows.
+    const int FirstRoom = 16;
+
     /// <summary>Shows these characters; nothing is allocated once the buffer is large enough.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Characters)) return;
-        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length)];
+        if (chars.Length < value.Length) chars = new char[Math.Max(FirstRoom, value.Length)];
         value.CopyTo(chars);
         length = value.Length;
     }
@@ -122,6 +152,18 @@ public sealed class TextLabel : Renderer
     {
         base.OnCloned(original, map);
         chars = chars.Length == 0 ? chars : (char[])chars.Clone();
+    }
+
+    /// <summary>
+    /// Makes the room that characters set later take, as the scene is built: a counter's first number then
+    /// allocates nothing in the frame it is shown.
+    /// </summary>
+    public void ReserveCharacters()
+    {
+        if (chars.Length >= FirstRoom) return;
+        var room = new char[FirstRoom];
+        if (length > 0) chars.AsSpan(0, length).CopyTo(room);
+        chars = room;
     }
 
     /// <summary>Shows a whole number in the invariant culture (format as for int.ToString) followed by a suffix.</summary>

@@ -11,7 +11,7 @@ public class LoadingSpin : Behaviour
 
     IEnumerator Load()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         Scenes.LoadAsync(levelSelection.levelName);
         Log.Write(levelSelection.levelName ?? "");
     }

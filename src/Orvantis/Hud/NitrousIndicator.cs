@@ -23,6 +23,8 @@ public class NitrousIndicator : Behaviour
     // The pause hides the indicator; showing it again must not throw away what the run collected.
     bool loaded;
 
+    protected override void Awake() => countDown?.ReserveCharacters();
+
     protected override void OnEnable()
     {
         if (!loaded)

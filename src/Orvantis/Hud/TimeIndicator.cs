@@ -10,6 +10,8 @@ public class TimeIndicator : Behaviour
 
     int lastShown = int.MinValue;
 
+    protected override void Awake() => time?.ReserveCharacters();
+
     protected override void Update()
     {
         if (time == null) return;

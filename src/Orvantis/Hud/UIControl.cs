@@ -72,6 +72,19 @@ public class UIControl : Behaviour
 
     protected override void OnDisable() => playerBIKEControl.gameEnded.Unsubscribe(gameEndHandler);
 
+    // A press shows its button's other texture on the face's own material: each face takes it as the scene is
+    // built, not on the first press of the run.
+    protected override void Awake()
+    {
+        OwnMaterial(pauseButtonRenderer);
+        OwnMaterial(brakeRenderer);
+        OwnMaterial(nitrousButtonRenderer);
+        OwnMaterial(CameraChangeAngleRenderer);
+        if (buttonRenders != null) foreach (var r in buttonRenders) OwnMaterial(r);
+    }
+
+    static void OwnMaterial(Renderer r) => _ = r?.Material;
+
     protected override void Start()
     {
         AdsController.RequestInterstitial();
@@ -294,7 +307,7 @@ public class UIControl : Behaviour
     {
         var animation = jumpAnimation;
         var collider = jumpCollider;
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         if (!playerBIKEControl.isDead) animation?.Play("run");
         if (collider != null) collider.Enabled = true;
     }

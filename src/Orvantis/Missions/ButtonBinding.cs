@@ -4,8 +4,8 @@ namespace Orvantis.Missions;
 
 /// <summary>
 /// A button that calls a named method of a behaviour when it is tapped (pressed and released over it).
-/// The method is looked up once, when the button starts; a name the target does not have is logged and the
-/// button does nothing.
+/// The method is looked up once, when the button is bound (as its scene is built, not in the frame it first
+/// shows); a name the target does not have is logged and the button does nothing.
 /// </summary>
 public sealed class ButtonBinding : Behaviour
 {
@@ -20,11 +20,14 @@ public sealed class ButtonBinding : Behaviour
         var b = button.GetComponent<ButtonBinding>() ?? button.AddComponent<ButtonBinding>();
         b.target = target;
         b.method = method;
-        b.resolved = false;
+        b.Resolve();
         return b;
     }
 
-    protected override void Start() => Resolve();
+    protected override void Start()
+    {
+        if (!resolved) Resolve();
+    }
 
     void Resolve()
     {

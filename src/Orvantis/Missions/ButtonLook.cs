@@ -25,6 +25,17 @@ public sealed class ButtonLook : Behaviour
 
     public State Current => state;
 
+    /// <summary>
+    /// Dresses the button. The look tints or retextures its face, so the face takes its own material now, as the
+    /// button is built, rather than in the frame the button first shows.
+    /// </summary>
+    public void Dress(MeshRenderer face, Texture[] textures)
+    {
+        this.face = face;
+        this.textures = textures;
+        _ = face?.Material;
+    }
+
     protected override void Awake()
     {
         face ??= GetComponent<MeshRenderer>();

@@ -22,7 +22,7 @@ public sealed class LevelStart : Behaviour
 
     IEnumerator levelStart()
     {
-        yield return new WaitForSeconds(BriefSeconds);
+        yield return WaitForSeconds.Of(BriefSeconds);
         MD?.SetActive(false);
         var pause = SceneObject.FindWithTag("pause")?.GetComponent<BoxCollider>();
         if (pause != null) pause.Enabled = true;

@@ -250,7 +250,7 @@ public sealed class TimeController : Behaviour
     /// <summary>Waits t seconds of game time, then opens the times-up dialog.</summary>
     public System.Collections.IEnumerator Delay(float t)
     {
-        yield return new WaitForSeconds(t);
+        yield return WaitForSeconds.Of(t);
         var d = SceneObject.FindWithTag("MainCamera")?.GetComponent<GameDialogs>();
         d?.Dia_TimesUp();
     }

@@ -23,6 +23,11 @@ public sealed class BestDistanceMarker : Behaviour
 
     public static readonly Color Beaten = Color.Hex("#ffc928");
 
+    // Passing the best is an event of the run: what it uses is made as the marker is built.
+    readonly Action endFlash;
+
+    public BestDistanceMarker() => endFlash = EndFlash;
+
     /// <summary>The stored best this run is racing, in metres; the marker hides without one.</summary>
     public float best;
     public bool passed;
@@ -46,6 +51,8 @@ public sealed class BestDistanceMarker : Behaviour
         string caption = Caption(best);
         for (int i = 0; i < labels.Length; i++)
             if (labels[i] != null) labels[i].Text = caption;
+        // The flash tints its veil's own material.
+        _ = flash?.GetComponent<Renderer>()?.Material;
         flash?.SetActive(false);
     }
 
@@ -64,7 +71,7 @@ public sealed class BestDistanceMarker : Behaviour
         flash.SetActive(true);
         var veil = flash.GetComponent<Renderer>();
         if (veil?.Material != null) veil.Material.Color = veil.Material.Color.WithAlpha(flashAlpha);
-        Tween.FadeTo(flash, 0f, flashSeconds).Ease(Ease.OutQuad).OnComplete(EndFlash);
+        Tween.FadeTo(flash, 0f, flashSeconds).Ease(Ease.OutQuad).OnComplete(endFlash);
     }
 
     void EndFlash()

@@ -21,8 +21,11 @@ public sealed class CoinClearance : Behaviour
 
     readonly List<coinControl> coins = new(16);
     readonly List<Renderer> looks = new(32);
-    /// <summary>The vehicles that could cover a waiting coin of the group this tick; its coins are tested against these alone.</summary>
-    readonly List<trafficCar> near = new(16);
+    /// <summary>
+    /// The vehicles that could cover a waiting coin of the group this tick; its coins are tested against these
+    /// alone. Room for a loaded road's: a list growing does so in the frame of a tick.
+    /// </summary>
+    readonly List<trafficCar> near = new(64);
     bool looked, shown;
 
     protected override void Start()

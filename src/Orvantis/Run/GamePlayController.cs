@@ -60,6 +60,12 @@ public class GamePlayController : Behaviour
 
     protected override void OnDisable() => playerBIKEControl.gameEnded.Unsubscribe(onGameEndHandler);
 
+    protected override void Awake()
+    {
+        coinsText?.ReserveCharacters();
+        distanceText?.ReserveCharacters();
+    }
+
     protected override void Start()
     {
         collectedCoinsCounts = 0;

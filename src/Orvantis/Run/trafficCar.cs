@@ -11,8 +11,11 @@ public class trafficCar : Behaviour
     public Transform[] wheelObjs = Array.Empty<Transform>();
     public float wheelTurnSpeed;
 
-    /// <summary>The vehicles in the running scene, for drivers that look ahead.</summary>
-    internal static readonly List<trafficCar> Live = new(64);
+    /// <summary>
+    /// The vehicles in the running scene, for drivers that look ahead. Room for as many as six lanes hold up to
+    /// the fog under the heaviest traffic, so a new peak of the road does not grow it in play.
+    /// </summary>
+    internal static readonly List<trafficCar> Live = new(512);
 
     /// <summary>+1 drives forward along the own z axis, −1 backward.</summary>
     public virtual float Direction => 1f;

@@ -312,9 +312,7 @@ public static class MissionLevel
     {
         var r = Ui.Image(name, parent, 0f, 0f, size, size, textures?[0], Color.White);
         r.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(size * 0.9f, size * 0.9f, 4f);
-        var look = r.SceneObject.AddComponent<ButtonLook>();
-        look.face = r;
-        look.textures = textures;
+        r.SceneObject.AddComponent<ButtonLook>().Dress(r, textures);
         Ui.Anchor(r.SceneObject, ax, ay, ox, oy);
         return r.SceneObject;
     }
@@ -351,9 +349,7 @@ public static class MissionLevel
             var colour = i == 0 ? accent : MenuArt.Accent;
             var pair = new[] { MenuArt.Button(colour, false), MenuArt.Button(colour, true) };
             var r = Ui.Button(bName, d, x + i * (w + gap), -100f, w, 84f, caption, pair[0], captionSize, z: 1f);
-            var look = r.SceneObject.AddComponent<ButtonLook>();
-            look.face = r;
-            look.textures = pair;
+            r.SceneObject.AddComponent<ButtonLook>().Dress(r, pair);
             ButtonBinding.Bind(r.SceneObject, dialogs, method);
         }
         d.SetActive(false);

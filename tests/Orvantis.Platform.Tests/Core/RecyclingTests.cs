@@ -41,6 +41,29 @@ public class RecyclingTests
         protected internal override void OnTriggerExit(Collider other) => Events.Add("Exit " + other.Name);
     }
 
+    sealed class Listener : Behaviour
+    {
+        readonly EventHandler onEvent;
+        public EventHandler Handler;
+
+        public Listener()
+        {
+            onEvent = Heard;
+            Handler = onEvent;
+        }
+
+        void Heard(object s, EventArgs a) => Probe.Events.Add("Heard by " + Name);
+    }
+
+    sealed class Mover : Behaviour
+    {
+        protected internal override void Start()
+        {
+            var body = SceneObject.AddComponent<RigidBody>();
+            body.UseGravity = false;
+        }
+    }
+
     static Engine Fresh()
     {
         Scenes.ClearBuildList();
@@ -243,6 +266,94 @@ public class RecyclingTests
         Assert.Equal(3, Engine.Current.NewCopies);
         SceneObject.Instantiate(keeper);
         Assert.Equal(4, Engine.Current.NewCopies);
+    }
+
+    [Fact]
+    public void A_recycled_renderer_fills_again_the_material_it_made_and_leaves_one_it_was_handed_alone()
+    {
+        Fresh();
+        var shared = new Material(Color.Red);
+        var plain = SceneObject.NewTemplate("plain");
+        plain.AddComponent<MeshRenderer>().SharedMaterial = shared;
+        var tinted = SceneObject.NewTemplate("tinted");
+        var tintedRenderer = tinted.AddComponent<MeshRenderer>();
+        tintedRenderer.SharedMaterial = shared;
+        tintedRenderer.Material.Color = Color.Blue;
+
+        var first = SceneObject.Instantiate(plain).GetComponent<MeshRenderer>();
+        var made = first.Material;
+        made.Color = Color.Green;
+        made.SetTextureOffset(Material.MainTex, Vector2.One);
+        Frames(1);
+        Retire(first.SceneObject);
+
+        var second = SceneObject.Instantiate(plain).GetComponent<MeshRenderer>();
+        Assert.Same(first, second);
+        Assert.Same(shared, second.SharedMaterial);
+        Assert.Same(made, second.Material);
+        Assert.Equal((Color.Red, Vector2.Zero), (made.Color, made.MainTextureOffset));
+        var handed = new Material(Color.Yellow);
+        second.Material = handed;
+        Frames(1);
+        Retire(second.SceneObject);
+
+        var third = SceneObject.Instantiate(tinted).GetComponent<MeshRenderer>();
+        Assert.Same(first, third);
+        Assert.NotSame(handed, third.Material);
+        Assert.Equal(Color.Blue, third.Material.Color);
+        Assert.Equal(Color.Yellow, handed.Color);
+        Assert.Equal((Color.Red, Color.Blue), (shared.Color, tintedRenderer.Material.Color));
+        Assert.NotSame(tintedRenderer.Material, third.Material);
+    }
+
+    [Fact]
+    public void A_removed_copy_comes_back_as_a_copy_of_a_template_built_after_it_without_allocating()
+    {
+        Fresh();
+        var first = SceneObject.Instantiate(ListenerTemplate("coin"));
+        Frames(1);
+        Retire(first);
+        // A scene load builds its templates anew; the copies it left behind are what the next one takes.
+        var fresh = ListenerTemplate("coin");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = SceneObject.Instantiate(fresh);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, second);
+        second.GetComponent<Listener>().Handler(null, EventArgs.Empty);
+        Assert.Equal(["Heard by coin"], Probe.Events);
+        Assert.Equal(0, bytes);
+    }
+
+    static SceneObject ListenerTemplate(string name)
+    {
+        var t = SceneObject.NewTemplate(name);
+        t.AddComponent<Listener>();
+        return t;
+    }
+
+    [Fact]
+    public void A_copy_made_anew_comes_with_the_engine_components_its_shape_was_given_in_play()
+    {
+        Fresh();
+        var t = SceneObject.NewTemplate("car");
+        t.AddComponent<BoxCollider>();
+        t.AddComponent<Mover>();
+        // A full component list: the body added in play must find room in it.
+        t.AddComponent<Listener>();
+        var first = SceneObject.Instantiate(t, new Vector3(0, 0, 0), Quaternion.Identity);
+        Frames(2);
+        var second = SceneObject.Instantiate(t, new Vector3(10, 0, 0), Quaternion.Identity);
+        Assert.NotSame(first, second);
+        // The frame the second copy starts and adds its body makes nothing: its body was made with it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var body = second.GetComponent<RigidBody>();
+        Assert.NotNull(body);
+        Assert.False(body.UseGravity);
+        Assert.Equal(1f, body.Mass);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

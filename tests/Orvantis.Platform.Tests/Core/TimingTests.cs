@@ -82,6 +82,20 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_behaviour_built_after_another_of_its_type_was_called_by_name_has_that_call_bound_already()
+    {
+        var (e, t) = Fresh();
+        t.Invoke("Ping", 0.1f);
+        var later = new SceneObject("later").AddComponent<Timed>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        later.Invoke("Ping", 0.1f);
+        long bound = GC.GetAllocatedBytesForCurrentThread() - before;
+        Run(e, 2);
+        Assert.Single(later.Calls);
+        Assert.Equal(0, bound);
+    }
+
+    [Fact]
     public void Repeating_call_honours_its_first_delay_and_period_and_keeps_running_while_disabled()
     {
         var (e, t) = Fresh();
@@ -120,6 +134,37 @@ public class TimingTests
         Assert.Equal(0, t.RoutineSteps);
         Run(e, 1);
         Assert.Equal(1, t.RoutineSteps);
+    }
+
+    [Fact]
+    public void Routines_sharing_one_wait_each_wake_on_their_own_time()
+    {
+        var (e, t) = Fresh();
+        var woke = new List<(char who, float at)>();
+        float start = Time.UnscaledTime, t0 = Time.GameTime;
+        IEnumerator Scaled(char who)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                yield return WaitForSeconds.Of(0.3f);
+                woke.Add((who, MathF.Round(Time.GameTime, 3)));
+            }
+        }
+        IEnumerator Real()
+        {
+            yield return WaitForSecondsRealtime.Of(0.3f);
+            woke.Add(('r', MathF.Round(Time.UnscaledTime - start, 3)));
+        }
+        t.StartCoroutine(Scaled('a'));
+        Run(e, 1);
+        t.StartCoroutine(Scaled('b'));
+        t.StartCoroutine(Real());
+        Run(e, 8);
+        Assert.Same(WaitForSeconds.Of(0.3f), WaitForSeconds.Of(0.3f));
+        Assert.Equal(0.3f, WaitForSecondsRealtime.Of(0.3f).Seconds);
+        Assert.Equal(
+            [('a', MathF.Round(t0 + 0.3f, 3)), ('b', MathF.Round(t0 + 0.4f, 3)), ('r', 0.4f), ('a', MathF.Round(t0 + 0.6f, 3)), ('b', MathF.Round(t0 + 0.7f, 3))],
+            woke);
     }
 
     [Fact]

@@ -208,19 +208,19 @@ public class CollisionDetection : Behaviour
         {
             attacktime = true;
             Anim(enemy)?.CrossFade("idle2");
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Anim(enemy)?.Stop("idle2");
-            yield return new WaitForSeconds(3f);
+            yield return WaitForSeconds.Of(3f);
             Log.Write("enemy collide" + (enemycollide ? "True" : "False"));
             heart = true;
             if (TimeController.checkedrebot == 0) StartCoroutine("herohit2");
             else if (TimeController.checkedrebot == 1) StartCoroutine("herohit");
             Log.Write("count" + count);
-            yield return new WaitForSeconds(1.5f);
+            yield return WaitForSeconds.Of(1.5f);
             var anim = Anim(enemy);
             anim?.Stop("attack1");
             anim?.CrossFade("idle2");
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             attacktime = false;
         }
         attacktime = false;
@@ -229,14 +229,14 @@ public class CollisionDetection : Behaviour
     IEnumerator herohit()
     {
         Anim(enemy)?.CrossFade("attack1");
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         if (TakeLife()) Anim(dragon)?.CrossFade("hit");
     }
 
     IEnumerator herohit2()
     {
         Anim(enemycar ?? enemy)?.CrossFade("attack1");
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         if (TakeLife()) character?.GetComponent<RigidBody>()?.AddForce(new Vector3(100f, 100f, 100f));
     }
 
@@ -256,14 +256,14 @@ public class CollisionDetection : Behaviour
         fire2?.SetActive(false);
         fire3?.SetActive(false);
         Anim(dragon)?.CrossFade("death");
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(5f);
         Time.TimeScale = 0f;
         Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
     }
 
     IEnumerator levelCom()
     {
-        yield return new WaitForSeconds(4f);
+        yield return WaitForSeconds.Of(4f);
         Time.TimeScale = 0f;
         Dialogs()?.Dia_Success();
     }
@@ -271,13 +271,13 @@ public class CollisionDetection : Behaviour
     IEnumerator afterhit()
     {
         attackchecker = true;
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         var anim = Anim(enemy);
         anim?.Stop("idle2");
         anim?.CrossFade("hit");
-        yield return new WaitForSeconds(0.6f);
+        yield return WaitForSeconds.Of(0.6f);
         PlayOnce(hitsound2);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         anim = Anim(enemy);
         anim?.Stop("hit");
         anim?.CrossFade("idle2");
@@ -286,15 +286,15 @@ public class CollisionDetection : Behaviour
 
     IEnumerator deathanimation()
     {
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         Anim(enemy)?.CrossFade("death");
         PlayOnce(hitsound2);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
     }
 
     IEnumerator enemy1afterdeathposition()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
     }
 
     IEnumerator elehealthdelay1() => HideSegment(0);
@@ -303,7 +303,7 @@ public class CollisionDetection : Behaviour
 
     IEnumerator HideSegment(int child)
     {
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         if (enemy == null || enemy.Transform.ChildCount <= child) yield break;
         ele = enemy.Transform.GetChild(child).SceneObject;
         ele.SetActive(false);
@@ -311,14 +311,14 @@ public class CollisionDetection : Behaviour
 
     IEnumerator joystickdelay()
     {
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
         joystickobj?.SetActive(true);
         countbool = false;
     }
 
     IEnumerator punchsound()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         PlayOnce(hitsound);
     }
 

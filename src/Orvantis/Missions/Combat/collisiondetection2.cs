@@ -234,19 +234,19 @@ public class collisiondetection2 : Behaviour
         {
             attacktime = true;
             Anim(enemy)?.CrossFade("idle2");
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
             Anim(enemy)?.Stop("idle2");
-            yield return new WaitForSeconds(0.3f);
+            yield return WaitForSeconds.Of(0.3f);
             Log.Write("enemy collide" + (enemycollide ? "True" : "False"));
             heart = true;
             if (TimeController.checkedrebot == 0) StartCoroutine("herohit2");
             else if (TimeController.checkedrebot == 1) StartCoroutine("herohit");
             Log.Write("count" + count);
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             var anim = Anim(enemy);
             anim?.Stop("attack1");
             anim?.CrossFade("idle2");
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             attacktime = false;
         }
         attacktime = false;
@@ -255,14 +255,14 @@ public class collisiondetection2 : Behaviour
     IEnumerator herohit()
     {
         Anim(enemy)?.CrossFade("attack1");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         Struck();
     }
 
     IEnumerator herohit2()
     {
         Anim(enemycar ?? enemy)?.CrossFade("attack1");
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         Struck();
     }
 
@@ -288,7 +288,7 @@ public class collisiondetection2 : Behaviour
             cartiltcontrolbuton?.SetActive(false);
         }
         else Anim(dragon)?.CrossFade("death");
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(5f);
         Time.TimeScale = 0f;
         Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
     }
@@ -299,12 +299,12 @@ public class collisiondetection2 : Behaviour
     {
         var who = target as SceneObject;
         attackchecker = true;
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         var anim = Anim(who);
         anim?.Stop("idle2");
         anim?.CrossFade("hit");
         PlayOnce(hitsound2);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         anim = Anim(who);
         anim?.Stop("hit");
         anim?.CrossFade("idle2");
@@ -313,15 +313,15 @@ public class collisiondetection2 : Behaviour
 
     IEnumerator deathanimation(object target)
     {
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         Anim(target as SceneObject)?.CrossFade("death");
         PlayOnce(hitsound2);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
     }
 
     IEnumerator enemy1afterdeathposition()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
     }
 
     IEnumerator elehealthdelay1(object target) => HideSegment(target as SceneObject, 0);
@@ -330,7 +330,7 @@ public class collisiondetection2 : Behaviour
 
     IEnumerator HideSegment(SceneObject who, int child)
     {
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         if (who == null || who.IsDestroyed || who.Transform.ChildCount <= child) yield break;
         ele = who.Transform.GetChild(child).SceneObject;
         ele.SetActive(false);
@@ -338,14 +338,14 @@ public class collisiondetection2 : Behaviour
 
     IEnumerator joystickdelay()
     {
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
         joystickobj?.SetActive(true);
         countbool = false;
     }
 
     IEnumerator punchsound()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         PlayOnce(hitsound);
     }
 

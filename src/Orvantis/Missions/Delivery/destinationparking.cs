@@ -107,7 +107,7 @@ public class destinationparking : Behaviour
 
     IEnumerator Release(int n)
     {
-        yield return new WaitForSeconds(ReleaseDelay);
+        yield return WaitForSeconds.Of(ReleaseDelay);
         SetCar(n, true);
     }
 
@@ -248,14 +248,14 @@ public class destinationparking : Behaviour
 
     IEnumerator persondeath()
     {
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         Dialogs()?.Dia_Failed(GameDialogs.LossCause.Pedestrian);
         cartiltcontroll?.SetActive(false);
     }
 
     IEnumerator helidestination()
     {
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
         var source = GetComponent<AudioSource>();
         if (source != null) source.Enabled = false;
         joystick1?.SetActive(false);
@@ -266,7 +266,7 @@ public class destinationparking : Behaviour
 
     IEnumerator bikedestination()
     {
-        yield return new WaitForSeconds(1.5f);
+        yield return WaitForSeconds.Of(1.5f);
         var source = GetComponent<AudioSource>();
         if (source != null) source.Enabled = false;
         canvas?.SetActive(false);

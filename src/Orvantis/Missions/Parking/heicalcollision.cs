@@ -188,7 +188,7 @@ public class heicalcollision : Behaviour
 
     IEnumerator releaseBay()
     {
-        yield return new WaitForSeconds(ReleaseAfter);
+        yield return WaitForSeconds.Of(ReleaseAfter);
         if (failing || finishing || Dialogs()?.LevelDecided == true) yield break;
         var body = GetComponent<RigidBody>();
         if (body != null)
@@ -202,7 +202,7 @@ public class heicalcollision : Behaviour
     IEnumerator enim()
     {
         finishing = true;
-        yield return new WaitForSeconds(SuccessAfter);
+        yield return WaitForSeconds.Of(SuccessAfter);
         Freeze();
         PlayOnce(completeSound);
         Dialogs(cam?.SceneObject)?.Dia_Success();
@@ -213,11 +213,11 @@ public class heicalcollision : Behaviour
     IEnumerator levelFailed()
     {
         failing = true;
-        yield return new WaitForSeconds(HitAfter);
+        yield return WaitForSeconds.Of(HitAfter);
         SceneObject.FindWithTag("MainCamera")?.SendMessageUpwards("hit");
         Freeze();
         Enabled = false;
-        yield return new WaitForSeconds(FailedAfter);
+        yield return WaitForSeconds.Of(FailedAfter);
         Dialogs()?.Dia_Failed(GameDialogs.LossCause.Crash);
         Time.TimeScale = 0f;
         Log.Write("Bhai g dobara start karo");

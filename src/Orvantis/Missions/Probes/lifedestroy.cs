@@ -82,7 +82,7 @@ public class lifedestroy : Behaviour
     {
         Anim(robo)?.CrossFade("death");
         moveturn?.SetActive(false);
-        yield return new WaitForSeconds(2.8f);
+        yield return WaitForSeconds.Of(2.8f);
         Dialogs()?.Dia_Failed(GameDialogs.LossCause.Lives);
         Time.TimeScale = 0f;
     }
@@ -90,7 +90,7 @@ public class lifedestroy : Behaviour
     IEnumerator lvlcomplete()
     {
         moveturn?.SetActive(false);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         Dialogs()?.Dia_Success();
         Time.TimeScale = 0f;
     }

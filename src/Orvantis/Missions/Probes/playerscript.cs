@@ -64,7 +64,7 @@ public class playerscript : Behaviour
     /// <summary>Hides the red segment of the enemy it was started for, even if another kill follows within 2 s.</summary>
     IEnumerator lifereddisable(SceneObject segment)
     {
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         segment?.SetActive(false);
     }
 }

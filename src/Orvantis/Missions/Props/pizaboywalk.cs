@@ -12,7 +12,7 @@ public class pizaboywalk : Behaviour
 
     IEnumerator abc()
     {
-        yield return new WaitForSeconds(30f);
+        yield return WaitForSeconds.Of(30f);
         // Removal takes effect at the end of the frame, so the steps after it still run.
         SceneObject.Destroy(SceneObject);
         SceneObject.FindWithTag("MainCamera")?.SendMessageUpwards("SetTar2");

@@ -16,11 +16,11 @@ public class pizzaboy1 : Behaviour
 
     IEnumerator pizzaboy()
     {
-        yield return new WaitForSeconds(Step);
+        yield return WaitForSeconds.Of(Step);
         pizzaboyBox?.SetActive(false);
         pizza?.SetActive(true);
         animationBaba?.GetComponent<Animation>()?.Play("idlebaba");
-        yield return new WaitForSeconds(Step);
+        yield return WaitForSeconds.Of(Step);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -12,9 +12,9 @@ public class cameraControll : Behaviour
 
     IEnumerator StopWalker()
     {
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
         var walker = targetObject?.GetComponent<CharterScript>();
         if (walker != null) walker.Enabled = false;
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
     }
 }

@@ -53,6 +53,11 @@ public static partial class MissionArt
     /// <summary>A ring of sandbags, 5 across.</summary>
     public static Mesh Sandbags => sandbags ??= MakeSandbags();
 
+    /// <summary>The ring's bags: how many go round, how far out their middles stand, and one bag's width, stacked height and depth.</summary>
+    public const int SandbagRingBags = 14;
+    public const float SandbagRingRadius = 2.5f;
+    public static readonly Vector3 SandbagRingBag = new(1.15f, 0.95f, 0.6f);
+
     /// <summary>An enemy tank's hull with its tracks, nose toward +z, on the ground at y = 0.</summary>
     public static Mesh TankHull => tankHull ??= MakeTankHull();
 
@@ -135,12 +140,12 @@ public static partial class MissionArt
     static Mesh MakeSandbags()
     {
         var b = new MeshBuilder();
-        const int n = 14;
+        const int n = SandbagRingBags;
         for (int layer = 0; layer < 2; layer++)
             for (int i = 0; i < n; i++)
             {
                 float a = (i + layer * 0.5f) * MathF.Tau / n;
-                b.Push(new Vector3(MathF.Sin(a) * 2.5f, 0.25f + layer * 0.45f, MathF.Cos(a) * 2.5f), new Vector3(0f, a * MathX.Rad2Deg, 0f));
+                b.Push(new Vector3(MathF.Sin(a) * SandbagRingRadius, 0.25f + layer * 0.45f, MathF.Cos(a) * SandbagRingRadius), new Vector3(0f, a * MathX.Rad2Deg, 0f));
                 b.RoundedBox(Vector3.Zero, new Vector3(1.1f, 0.45f, 0.6f), 0.12f, Camo);
                 b.Pop();
             }

@@ -26,8 +26,11 @@ public static partial class MissionArt
         .Box(new Vector3(0f, 0.6f, 0f), new Vector3(1.24f, 0.14f, 1.24f), Dirt)
         .Build("crate");
 
-    /// <summary>A curved wall of sandbagWall, 4 long.</summary>
+    /// <summary>A wall of sandbags three rows high, 4 long along x.</summary>
     public static Mesh SandbagWall => sandbagWall ??= MakeSandbagWall();
+
+    /// <summary>The box the sandbag wall fills, its foot at the origin.</summary>
+    public static readonly Vector3 SandbagWallSize = new(4.1f, 0.9f, 0.6f);
 
     /// <summary>A long army hut, 12 × 6, door on its −z side.</summary>
     public static Mesh Hut => hut ??= MakeHut();

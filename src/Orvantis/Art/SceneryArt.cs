@@ -94,6 +94,15 @@ public static class SceneryArt
     /// <summary>A grey boulder about 1–2.5 units across.</summary>
     public static Mesh Rock(int kind) => rocks[Wrap(kind, RockKinds)] ??= MakeRock(Wrap(kind, RockKinds));
 
+    /// <summary>
+    /// How far from its axis a tree stops what walks into it, up to head height: the bark, and for the pine
+    /// its low boughs, which reach out wider than a walker can push through.
+    /// </summary>
+    public static float TreeReach(int kind) => Wrap(kind, TreeKinds) switch { 0 => 0.6f, 2 => 0.35f, _ => 0.4f };
+
+    /// <summary>Height of a fence's posts.</summary>
+    public const float FenceHeight = 1.15f;
+
     internal static void BuildAll()
     {
         for (int i = 0; i < TreeKinds; i++) Tree(i);

@@ -11,7 +11,7 @@ namespace Orvantis.Menus;
 public sealed class SaveNotice : Behaviour
 {
     public const int Layer = 28;
-    public const float TextSize = 20f, StripHeight = 34f;
+    public const float TextSize = 20f, StripHeight = 30f;
     static readonly Vector3 Place = new(0f, -8000f, 0f);
     static readonly Color StripColor = new(0.55f, 0.08f, 0.08f, 0.85f);
 
@@ -46,7 +46,11 @@ public sealed class SaveNotice : Behaviour
     {
         Ui.Camera("SaveNoticeCamera", Place + new Vector3(0f, 0f, -10f), Layer, 99f, SceneObject);
         root = Ui.Node("SaveNoticeStrip", SceneObject, 0f, 0f, 0f);
-        Ui.Anchor(root, 0f, -1f, 0f, StripHeight * 0.5f);
+        var pin = root.AddComponent<UiAnchor>();
+        pin.anchor = new Vector2(0f, -1f);
+        pin.offset = new Vector2(0f, StripHeight * 0.5f);
+        pin.standsOnNotice = false;
+        pin.Place();
         Ui.Image("Strip", root, 0f, 0f, 6000f, StripHeight, null, StripColor, 1f);
         label = Ui.Label("Text", root, 0f, 0f, "", TextSize, Color.White, bold: true, z: 0f);
     }

@@ -257,7 +257,10 @@ public sealed class UiCanvas : Behaviour
     }
 }
 
-/// <summary>Places its object at an anchor of the screen edges plus an offset; follows window resizes.</summary>
+/// <summary>
+/// Places its object at an anchor of the screen edges plus an offset; follows window resizes. While the save
+/// notice's strip runs along the foot of the screen, what is pinned to the bottom stands on the strip instead.
+/// </summary>
 public sealed class UiAnchor : Behaviour
 {
     public Vector2 anchor;
@@ -266,23 +269,30 @@ public sealed class UiAnchor : Behaviour
     /// <summary>Below this aspect the object shrinks with the screen; 0 keeps its size.</summary>
     public float shrinkBelowAspect;
     public float worldPerUnit = 1f;
+    /// <summary>Off for the strip itself.</summary>
+    public bool standsOnNotice = true;
     int placedFor;
+    bool placedOverNotice;
+
+    static int ScreenKey => Screen.Width * 65536 + Screen.Height;
+
+    static bool NoticeShows => SaveStatus.Notice != null;
 
     // A resize while the object was hidden is caught up before it shows again.
     protected override void OnEnable()
     {
-        if (placedFor != Screen.Width * 65536 + Screen.Height) Place();
+        if (placedFor != ScreenKey || placedOverNotice != NoticeShows) Place();
     }
 
     protected override void LateUpdate()
     {
-        int key = Screen.Width * 65536 + Screen.Height;
-        if (key != placedFor) Place();
+        if (placedFor != ScreenKey || placedOverNotice != NoticeShows) Place();
     }
 
     public void Place()
     {
-        placedFor = Screen.Width * 65536 + Screen.Height;
+        placedFor = ScreenKey;
+        placedOverNotice = NoticeShows;
         float scale = 1f;
         if (shrinkBelowAspect > 0f)
         {
@@ -292,6 +302,8 @@ public sealed class UiAnchor : Behaviour
         }
         var p = Transform.LocalPosition;
         float x = anchor.X * Ui.HalfWidthOf(fit) + offset.X * scale, y = anchor.Y * Ui.HalfHeightOf(fit) + offset.Y * scale;
+        // The strip is measured on the frame-fitted notice camera; a height-fitted one has other units.
+        if (placedOverNotice && standsOnNotice && anchor.Y < 0f) y += -anchor.Y * SaveNotice.StripHeight * Ui.HalfHeightOf(fit) / Ui.HalfHeight;
         Transform.LocalPosition = new Vector3(x * worldPerUnit, y * worldPerUnit, p.Z);
     }
 }

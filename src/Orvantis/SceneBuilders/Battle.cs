@@ -342,6 +342,65 @@ public static class Battle
         return o;
     }
 
+    // ---- scenery that stands in the way: walkers and vehicles stop at it ----
+
+    /// <summary>Solid up to above a walker's head, so nothing on the ground steps over it; a flyer passes the crown.</summary>
+    const float TrunkHeight = 2.6f;
+
+    public static SceneObject Tree(string name, int kind, Vector3 at, float yaw)
+    {
+        var o = Prop(name, SceneryArt.Tree(kind), at, yaw);
+        var trunk = o.AddComponent<CapsuleCollider>();
+        trunk.Radius = SceneryArt.TreeReach(kind);
+        trunk.Height = TrunkHeight;
+        trunk.Center = new Vector3(0f, TrunkHeight * 0.5f, 0f);
+        return o;
+    }
+
+    /// <summary>A boulder wrapped in its own hull: what walks or drives up to it meets the stone it sees.</summary>
+    public static SceneObject Rock(string name, int kind, Vector3 at, float yaw, float scale)
+    {
+        var mesh = SceneryArt.Rock(kind);
+        var o = Prop(name, mesh, at, yaw, default, scale);
+        var hull = o.AddComponent<MeshCollider>();
+        hull.Mesh = mesh;
+        hull.Convex = true;
+        return o;
+    }
+
+    public static SceneObject SandbagWall(string name, Vector3 at, float yaw) =>
+        Prop(name, MissionArt.SandbagWall, at, yaw, MissionArt.SandbagWallSize);
+
+    /// <summary>A ring of sandbags, one box per bag round it, so what stands in the middle is reached over it, not walled in a block.</summary>
+    public static SceneObject SandbagRing(string name, Vector3 at, float yaw)
+    {
+        var o = Prop(name, MissionArt.Sandbags, at, yaw);
+        var bag = MissionArt.SandbagRingBag;
+        for (int i = 0; i < MissionArt.SandbagRingBags; i++)
+        {
+            float a = i * MathF.Tau / MissionArt.SandbagRingBags;
+            var part = new SceneObject("bags", o);
+            part.Transform.LocalPosition = new Vector3(MathF.Sin(a) * MissionArt.SandbagRingRadius, 0f, MathF.Cos(a) * MissionArt.SandbagRingRadius);
+            part.Transform.LocalRotation = MathX.Euler(0f, a * MathX.Rad2Deg, 0f);
+            var box = part.AddComponent<BoxCollider>();
+            box.Size = bag;
+            box.Center = new Vector3(0f, bag.Y * 0.5f, 0f);
+        }
+        return o;
+    }
+
+    /// <summary>A fence along its own z, as thin as its rails but not so thin a fast frame slips through.</summary>
+    public static SceneObject Fence(string name, float length, Vector3 at, float yaw) =>
+        Prop(name, SceneryArt.Fence(length), at, yaw, new Vector3(0.3f, SceneryArt.FenceHeight, length));
+
+    /// <summary>Scenery whose own mesh is its collider: a hill stops what climbs it on its slopes, not at a box around it.</summary>
+    public static SceneObject Shaped(string name, Mesh mesh, Vector3 at, float yaw, float scale = 1f)
+    {
+        var o = Prop(name, mesh, at, yaw, default, scale);
+        o.AddComponent<MeshCollider>().Mesh = mesh;
+        return o;
+    }
+
     /// <summary>A level's ground: its mesh, tagged "ground", on a slab whose top is y = 0.</summary>
     public static SceneObject Ground(string name, Mesh mesh, float halfX, float halfZ)
     {

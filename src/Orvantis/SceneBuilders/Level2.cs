@@ -93,13 +93,13 @@ public static class Level2
         // Sandbag walls either side of the gate.
         for (int i = 0; i < 6; i++)
         {
-            Battle.Prop("sandbags", MissionArt.SandbagWall, new Vector3(-9f - i * 4.1f, 0f, -61f), 0f, new Vector3(4f, 0.9f, 0.6f));
-            Battle.Prop("sandbags", MissionArt.SandbagWall, new Vector3(9f + i * 4.1f, 0f, -61f), 0f, new Vector3(4f, 0.9f, 0.6f));
+            Battle.SandbagWall("sandbags", new Vector3(-9f - i * 4.1f, 0f, -61f), 0f);
+            Battle.SandbagWall("sandbags", new Vector3(9f + i * 4.1f, 0f, -61f), 0f);
         }
         for (float z = -116f; z <= -66f; z += 12.5f)
         {
-            Battle.Prop("fence", SceneryArt.Fence(12f), new Vector3(-35f, 0f, z), 90f);
-            Battle.Prop("fence", SceneryArt.Fence(12f), new Vector3(35f, 0f, z), 90f);
+            Battle.Fence("fence", 12f, new Vector3(-35f, 0f, z), 90f);
+            Battle.Fence("fence", 12f, new Vector3(35f, 0f, z), 90f);
         }
     }
 
@@ -111,10 +111,10 @@ public static class Level2
             float side = (i & 1) == 0 ? -1f : 1f;
             float x = side * (14f + Shapes.Hash(i, 5, 11) * 70f);
             float z = -50f + i * 7.5f;
-            Battle.Prop("rock", SceneryArt.Rock(i % 3), new Vector3(x, 0f, z), i * 37f, default, 1.5f + Shapes.Hash(i, 6, 11) * 2.5f);
+            Battle.Rock("rock", i % 3, new Vector3(x, 0f, z), i * 37f, 1.5f + Shapes.Hash(i, 6, 11) * 2.5f);
             if (i % 3 == 0) Battle.Prop("bush", SceneryArt.Bush(i % 2), new Vector3(x * 0.7f, 0f, z + 3f), i * 19f);
         }
-        Battle.Prop("sandbagsTank1", MissionArt.SandbagWall, Tank1At + new Vector3(0f, 0f, -5.5f), 0f);
-        Battle.Prop("sandbagsTank2", MissionArt.SandbagWall, Tank2At + new Vector3(1f, 0f, -5.5f), 15f);
+        Battle.SandbagWall("sandbagsTank1", Tank1At + new Vector3(0f, 0f, -5.5f), 0f);
+        Battle.SandbagWall("sandbagsTank2", Tank2At + new Vector3(1f, 0f, -5.5f), 15f);
     }
 }

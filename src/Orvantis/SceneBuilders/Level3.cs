@@ -98,7 +98,7 @@ public static class Level3
         {
             float a = i * MathF.Tau / 16f;
             float r = 178f + Shapes.Hash(i, 1, 13) * 12f;
-            Battle.Prop("hill", SceneryArt.Hill(i % 3), new Vector3(MathF.Sin(a) * r, -0.5f, MathF.Cos(a) * r), i * 47f, default, 1.2f + Shapes.Hash(i, 2, 13) * 0.6f);
+            Battle.Shaped("hill", SceneryArt.Hill(i % 3), new Vector3(MathF.Sin(a) * r, -0.5f, MathF.Cos(a) * r), i * 47f, 1.2f + Shapes.Hash(i, 2, 13) * 0.6f);
         }
         for (int i = 0; i < 70; i++)
         {
@@ -106,11 +106,11 @@ public static class Level3
             float z = (Shapes.Hash(i, 4, 13) * 2f - 1f) * 135f;
             if (MathF.Abs(x - MathF.Sin(z * 0.025f) * 14f) < 6f) continue;
             if (Near(x, z, HeliStart, 18f) || Near(x, z, Tank1At, 8f) || Near(x, z, Tank2At, 8f) || Near(x, z, PostAt, 10f) || Near(x, z, PadAt, 10f)) continue;
-            if (i % 4 == 0) Battle.Prop("rock", SceneryArt.Rock(i % 3), new Vector3(x, 0f, z), i * 29f, default, 1.5f + Shapes.Hash(i, 5, 13) * 2f);
-            else Battle.Prop("tree", SceneryArt.Tree(i % SceneryArt.TreeKinds), new Vector3(x, 0f, z), i * 31f);
+            if (i % 4 == 0) Battle.Rock("rock", i % 3, new Vector3(x, 0f, z), i * 29f, 1.5f + Shapes.Hash(i, 5, 13) * 2f);
+            else Battle.Tree("tree", i % SceneryArt.TreeKinds, new Vector3(x, 0f, z), i * 31f);
         }
-        Battle.Prop("sandbagsTank1", MissionArt.SandbagWall, Tank1At + new Vector3(0f, 0f, -5.5f), 0f);
-        Battle.Prop("sandbagsTank2", MissionArt.SandbagWall, Tank2At + new Vector3(1.5f, 0f, -5.2f), 20f);
+        Battle.SandbagWall("sandbagsTank1", Tank1At + new Vector3(0f, 0f, -5.5f), 0f);
+        Battle.SandbagWall("sandbagsTank2", Tank2At + new Vector3(1.5f, 0f, -5.2f), 20f);
         Battle.Prop("towerPost", MissionArt.Tower, TowerAt, 0f, new Vector3(3f, 7.8f, 3f));
     }
 

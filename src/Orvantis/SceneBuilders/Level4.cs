@@ -118,24 +118,24 @@ public static class Level4
         Hangar("hangar1", new Vector3(-42f, 0f, -28f), 90f);
         Hangar("hangar2", new Vector3(44f, 0f, -10f), -90f);
         Tower();
-        Level1.Prop("sandbags", MissionArt.Sandbags, Tank1At, 0f);
-        Level1.Prop("sandbags", MissionArt.Sandbags, Tank2At, 30f);
-        Level1.Prop("sandbags", MissionArt.Sandbags, FighterAt + new Vector3(-8f, 0f, 6f), 0f);
+        Battle.SandbagRing("sandbags", Tank1At, 0f);
+        Battle.SandbagRing("sandbags", Tank2At, 30f);
+        Battle.SandbagRing("sandbags", FighterAt + new Vector3(-8f, 0f, 6f), 0f);
 
         // The yard's fence, with a gap for the taxiway on each side.
         for (int side = -1; side <= 1; side += 2)
         {
-            Level1.Prop("fence", SceneryArt.Fence(2f * HalfYard), new Vector3(0f, 0f, side * HalfYard), 90f);
-            Level1.Prop("fence", SceneryArt.Fence(HalfYard - 8f), new Vector3(side * HalfYard, 0f, -(HalfYard + 8f) * 0.5f), 0f);
-            Level1.Prop("fence", SceneryArt.Fence(HalfYard - 8f), new Vector3(side * HalfYard, 0f, (HalfYard + 8f) * 0.5f), 0f);
+            Battle.Fence("fence", 2f * HalfYard, new Vector3(0f, 0f, side * HalfYard), 90f);
+            Battle.Fence("fence", HalfYard - 8f, new Vector3(side * HalfYard, 0f, -(HalfYard + 8f) * 0.5f), 0f);
+            Battle.Fence("fence", HalfYard - 8f, new Vector3(side * HalfYard, 0f, (HalfYard + 8f) * 0.5f), 0f);
         }
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16f;
             var at = new Vector3(MathF.Sin(a) * 140f, 0f, MathF.Cos(a) * 140f);
-            Shaped("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), at, i * 37f);
-            Level1.Prop("tree", SceneryArt.Tree(i % SceneryArt.TreeKinds), at * 0.62f + new Vector3(6f, 0f, 0f), 0f);
-            Level1.Prop("tree", SceneryArt.Tree((i + 1) % SceneryArt.TreeKinds), at * 0.55f - new Vector3(0f, 0f, 5f), 0f);
+            Battle.Shaped("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), at, i * 37f);
+            Battle.Tree("tree", i % SceneryArt.TreeKinds, at * 0.62f + new Vector3(6f, 0f, 0f), 0f);
+            Battle.Tree("tree", (i + 1) % SceneryArt.TreeKinds, at * 0.55f - new Vector3(0f, 0f, 5f), 0f);
         }
     }
 
@@ -165,14 +165,6 @@ public static class Level4
         var block = new SceneObject("arch", hangar);
         block.Transform.LocalPosition = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         block.AddComponent<BoxCollider>().Size = new Vector3(width, top - bottom, 20f);
-    }
-
-    /// <summary>Scenery whose own mesh is its collider: a hill stops the carrier on its slopes, not at a box around it.</summary>
-    static void Shaped(string name, Mesh mesh, Vector3 at, float yaw)
-    {
-        var o = ArtKit.AddPart(null, name, mesh, at);
-        o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
-        o.AddComponent<MeshCollider>().Mesh = mesh;
     }
 
     internal static SceneObject Solid(string name, Mesh mesh, Vector3 at, float yaw, Vector3 size, Vector3 centre)

@@ -236,11 +236,7 @@ public static class MissionLevel
 
         // ---- the brief card and the level start ----
         var md = Ui.Node("MD", dialogRoot, 0f, 0f, 1f);
-        Ui.Panel("briefCard", md, 0f, 0f, 820f, 420f, CardColor, 1f);
-        Ui.Label("briefLevel", md, 0f, 150f, "LEVEL " + brief.LevelNumber, 30f, MenuArt.Gold, bold: true);
-        Ui.Label("briefTitle", md, 0f, 95f, brief.Title ?? "", 50f, Color.White, bold: true);
-        Ui.Label("briefObjective", md, 0f, 10f, Wrap(brief.Objective, 28f, BriefWidth), 28f, Color.White);
-        Ui.Label("briefKeys", md, 0f, -120f, Wrap(brief.Keys, 25f, BriefWidth), 25f, Soft);
+        BriefCard(md, brief);
         md.SetActive(false);
         var start = parts.Start = new SceneObject("LevelStart").AddComponent<LevelStart>();
         start.MD = md;
@@ -248,7 +244,30 @@ public static class MissionLevel
         return parts;
     }
 
-    const float BriefWidth = 760f;
+    // The card hangs from just under the counters along the top and is narrow enough to pass between the
+    // sticks and buttons in the bottom corners, so none of them is covered while it shows.
+    const float BriefCardWidth = 620f, BriefCardTop = 188f, BriefPad = 22f;
+    const float BriefWidth = BriefCardWidth - 2f * 30f;
+
+    /// <summary>The brief's lines stacked down from the card's top, the card as tall as they need.</summary>
+    static void BriefCard(SceneObject md, MissionBrief brief)
+    {
+        float y = BriefCardTop - BriefPad;
+        BriefLine("briefLevel", md, ref y, "LEVEL " + brief.LevelNumber, 26f, MenuArt.Gold, true, 10f);
+        BriefLine("briefTitle", md, ref y, brief.Title ?? "", 44f, Color.White, true, 14f);
+        BriefLine("briefObjective", md, ref y, Wrap(brief.Objective, 26f, BriefWidth), 26f, Color.White, false, 16f);
+        BriefLine("briefKeys", md, ref y, Wrap(brief.Keys, 22f, BriefWidth), 22f, Soft, false, 0f);
+        float height = BriefCardTop - y + BriefPad;
+        Ui.Panel("briefCard", md, 0f, BriefCardTop - height * 0.5f, BriefCardWidth, height, CardColor, 1f);
+    }
+
+    static void BriefLine(string name, SceneObject md, ref float y, string text, float size, Color color, bool bold, float gapAfter)
+    {
+        var label = Ui.Label(name, md, 0f, y, text, size, color, bold: bold);
+        label.VerticalAnchor = 0f;
+        int lines = text.Length == 0 ? 0 : text.Split('\n').Length;
+        y -= lines * size + gapAfter;
+    }
 
     /// <summary>
     /// Breaks text into lines that fit the width at that size: between groups set apart by several spaces

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orvantis.Missions;
+using Orvantis.Platform;
+using Orvantis.SceneBuilders;
+using Orvantis.Shared;
+
+namespace Orvantis.Tests.Missions;
+
+/// <summary>Each level's opening brief card on the screens players have: on screen, and over none of the controls or counters shown with it.</summary>
+public class BriefCardLayoutTests
+{
+    public static TheoryData<int, int, int> LevelsAndSizes()
+    {
+        var d = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1920, 1080) })
+            for (int level = 1; level <= 10; level++)
+                d.Add(level, w, h);
+        return d;
+    }
+
+    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r)
+    {
+        var b = r.Bounds;
+        var a = cam.WorldToScreenPoint(b.Min);
+        var z = cam.WorldToScreenPoint(b.Max);
+        return (Vector2.Min(new(a.X, a.Y), new(z.X, z.Y)), Vector2.Max(new(a.X, a.Y), new(z.X, z.Y)));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSizes))]
+    public void The_brief_card_covers_no_control_or_counter(int level, int w, int h)
+    {
+        try
+        {
+            Screen.SetSize(w, h);
+            Scenes.ClearBuildList();
+            Engine.Reset();
+            Prefs.DeleteAll();
+            SharedFields.ResetAll();
+            MissionInput.Clear();
+            BuildList.RegisterAgain();
+            Scenes.LoadNow("Level" + level);
+            PlayKit.Step(2);
+
+            var cam = SceneObject.Find("HudCamera").GetComponent<Camera>();
+            var card = OnScreen(cam, SceneObject.Find("briefCard").GetComponent<Renderer>());
+            Assert.True(card.Min.X >= 0f && card.Min.Y >= 0f && card.Max.X <= w && card.Max.Y <= h, $"the card at {card.Min}–{card.Max} leaves the screen");
+
+            int shown = 0;
+            foreach (var root in new[] { "HUD", "controllers" })
+                foreach (var r in SceneObject.Find(root).GetComponentsInChildren<Renderer>())
+                {
+                    if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+                    shown++;
+                    var (min, max) = OnScreen(cam, r);
+                    bool overlap = card.Min.X < max.X && min.X < card.Max.X && card.Min.Y < max.Y && min.Y < card.Max.Y;
+                    Assert.False(overlap, $"Level {level} at {w}×{h}: the card ({card.Min}–{card.Max}) covers {r.SceneObject.Name} ({min}–{max})");
+                }
+            Assert.True(shown > 5, "no controls shown with the brief");
+        }
+        finally
+        {
+            Screen.SetSize(1280, 720);
+        }
+    }
+}

@@ -143,6 +143,14 @@ public sealed class Engine
 
     internal void CloseLifecycle() => LifecycleOpen = false;
 
+    internal void SceneBuilt()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].SceneBuilt(); } catch (Exception e) { Report(e, systems[i]); }
+        }
+    }
+
     internal void BehaviourWentLive(Behaviour b)
     {
         try { b.OnEnable(); } catch (Exception e) { Report(e, b); }

@@ -118,7 +118,11 @@ public static class Scenes
         engine.CloseLifecycle();
         try { e.Build(); }
         catch (Exception ex) { Engine.Report(ex, "scene " + e.Name); }
-        finally { engine.OpenLifecycle(); }
+        finally
+        {
+            engine.OpenLifecycle();
+            engine.SceneBuilt();
+        }
         Log.Write("scene " + e.Name + " loaded");
         Loaded?.Invoke(e.Name);
     }

@@ -100,9 +100,12 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < list.Count; j++)
                 if (list[j] is Collider { IsLive: false } c && !reservedColliders.Contains(c) && !readied.ContainsKey(c))
                 {
+                    // A kind of collider new to the run gets its pool's spares now too, not beside its first entry.
+                    var type = c.GetType();
+                    StockEntries(type, PoolOf(type));
                     var jb = MakeJitterBody();
                     ResetJitterBody(jb);
-                    readied[c] = (ColliderEntry.Stocked(c.GetType()), jb);
+                    readied[c] = (ColliderEntry.Stocked(type), jb);
                 }
         }
     }

@@ -61,9 +61,25 @@ public sealed class Animation : Component
         {
             if (clips[i].Name != clip.Name) continue;
             clips[i] = clip;
+            MakeRoom(clip.Tracks.Count);
             return;
         }
         clips.Add(clip);
+        MakeRoom(clip.Tracks.Count);
+    }
+
+    /// <summary>
+    /// Buffers for a clip of <paramref name="tracks"/> tracks and every clip it has, made as clips are added and
+    /// copies made, so the first play (often a death, deep in a level) makes nothing.
+    /// </summary>
+    void MakeRoom(int tracks)
+    {
+        if (bound != null && bound.Length >= tracks) return;
+        int size = Math.Max(tracks, 4);
+        for (int i = 0; i < clips.Count; i++) size = Math.Max(size, clips[i].Tracks.Count);
+        bound = new Transform[size];
+        fadeFrom = new Vector3[size];
+        fadeFromRotation = new Quaternion[size];
     }
 
     public AnimationClip GetClip(string name)
@@ -156,13 +172,7 @@ public sealed class Animation : Component
     {
         var tracks = clip.Tracks;
         int n = tracks.Count;
-        if (bound == null || bound.Length < n)
-        {
-            int size = Math.Max(n, 4);
-            bound = new Transform[size];
-            fadeFrom = new Vector3[size];
-            fadeFromRotation = new Quaternion[size];
-        }
+        MakeRoom(n);
         for (int k = 0; k < n; k++)
         {
             var path = tracks[k].Path;
@@ -257,8 +267,7 @@ public sealed class Animation : Component
         // The copy starts idle with its own buffers; the clips themselves are shared.
         current = null;
         bound = null;
-        fadeFrom = null;
-        fadeFromRotation = null;
+        MakeRoom(0);
         playing = fading = autoPlayPending = false;
         time = 0f;
         slot = -1;

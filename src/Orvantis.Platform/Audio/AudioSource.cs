@@ -102,7 +102,8 @@ public sealed class AudioWorld : EngineSystem
     /// <summary>The device side; null means silent.</summary>
     internal static IAudioDevice Device { get; set; }
 
-    readonly HashSet<AudioSource> tracked = new();
+    // Room for a busy level's sources from the start, so a sound first played in the middle of play grows nothing.
+    readonly HashSet<AudioSource> tracked = new(256);
     public int OneShotsPlayed { get; private set; }
 
     internal void Track(AudioSource s)

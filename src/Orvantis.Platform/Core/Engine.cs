@@ -15,8 +15,16 @@ public sealed class Engine
     readonly List<SceneObject> destroyQueue = new(64);
     readonly List<Component> destroyComponents = new(16);
     readonly List<(SceneObject obj, Component comp, double at, int life)> delayed = new(64);
-    // Removal callbacks may remove more objects at once, so each removal takes its own list.
-    readonly Stack<List<SceneObject>> removalLists = new();
+    // Removal callbacks may remove more objects at once, so each removal takes its own list. A few are there
+    // from the start, with room for a large object's tree, so the first removal in play makes none.
+    readonly Stack<List<SceneObject>> removalLists = ReadyRemovalLists();
+
+    static Stack<List<SceneObject>> ReadyRemovalLists()
+    {
+        var lists = new Stack<List<SceneObject>>(8);
+        for (int i = 0; i < 4; i++) lists.Push(new List<SceneObject>(64));
+        return lists;
+    }
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     int holes;
@@ -142,6 +150,14 @@ public sealed class Engine
     }
 
     internal void CloseLifecycle() => LifecycleOpen = false;
+
+    internal void SceneBuilt()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].SceneBuilt(); } catch (Exception e) { Report(e, systems[i]); }
+        }
+    }
 
     internal void BehaviourWentLive(Behaviour b)
     {
@@ -345,7 +361,7 @@ public sealed class Engine
         if (o == null || o.destroyed) return;
         o.Transform.parent?.children.Remove(o.Transform);
         o.Transform.parent = null;
-        var scratch = removalLists.Count > 0 ? removalLists.Pop() : new List<SceneObject>(16);
+        var scratch = removalLists.Count > 0 ? removalLists.Pop() : new List<SceneObject>(64);
         Collect(o, scratch);
         // Everything leaves the scene first (disable callbacks), then the destroy callbacks run.
         foreach (var x in scratch)

@@ -16,4 +16,6 @@ public abstract class EngineSystem
     protected internal virtual void AfterLateUpdate() { }
     /// <summary>The scene is going away: drop everything that belongs to it.</summary>
     protected internal virtual void SceneUnloaded() { }
+    /// <summary>A scene was built and its active objects woke; the others wait, built but not live.</summary>
+    protected internal virtual void SceneBuilt() { }
 }

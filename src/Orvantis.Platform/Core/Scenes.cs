@@ -20,7 +20,15 @@ public static class Scenes
         public int Index;
         public string Name;
         public Action Build;
+        /// <summary>
+        /// This scene's one load request: asking again starts it over, so a level's end (which asks for the next
+        /// scene in play) makes nothing.
+        /// </summary>
+        public SceneLoad Op;
     }
+
+    /// <summary>What a load of a scene not in the build list returns: it never completes.</summary>
+    static readonly SceneLoad Refused = new() { IsDone = false, SceneName = null };
 
     static readonly SortedDictionary<int, Entry> byIndex = new();
     static readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
@@ -36,7 +44,7 @@ public static class Scenes
 
     public static void Register(int index, string name, Action build)
     {
-        var e = new Entry { Index = index, Name = name, Build = build };
+        var e = new Entry { Index = index, Name = name, Build = build, Op = new SceneLoad { SceneName = name } };
         byIndex[index] = e;
         byName[name] = e;
     }
@@ -76,10 +84,11 @@ public static class Scenes
 
     static SceneLoad Queue(Entry e, int delayFrames)
     {
-        if (e == null) return new SceneLoad { IsDone = false, SceneName = null };
+        if (e == null) return Refused;
         pending = e;
         pendingDelayFrames = delayFrames;
-        pendingOp = new SceneLoad { SceneName = e.Name };
+        pendingOp = e.Op;
+        pendingOp.IsDone = false;
         return pendingOp;
     }
 
@@ -118,7 +127,11 @@ public static class Scenes
         engine.CloseLifecycle();
         try { e.Build(); }
         catch (Exception ex) { Engine.Report(ex, "scene " + e.Name); }
-        finally { engine.OpenLifecycle(); }
+        finally
+        {
+            engine.OpenLifecycle();
+            engine.SceneBuilt();
+        }
         Log.Write("scene " + e.Name + " loaded");
         Loaded?.Invoke(e.Name);
     }

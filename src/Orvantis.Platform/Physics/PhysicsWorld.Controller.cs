@@ -19,9 +19,25 @@ public sealed partial class PhysicsWorld
 
     enum Pass { Up, Side, Down }
 
-    // One buffer per nesting level: a hit handler may move another controller.
-    readonly List<List<ControllerTouch>> touchBuffers = new();
-    readonly List<ControllerHit> hitObjects = new();
+    // One buffer per nesting level: a hit handler may move another controller. A few levels are there from the
+    // start, each with room for a crowded move, so the first such hit in a level makes nothing.
+    const int ReadyNesting = 4, ReadyTouches = 32;
+    readonly List<List<ControllerTouch>> touchBuffers = ReadyBuffers();
+    readonly List<ControllerHit> hitObjects = ReadyHits();
+
+    static List<List<ControllerTouch>> ReadyBuffers()
+    {
+        var buffers = new List<List<ControllerTouch>>(ReadyNesting * 2);
+        for (int i = 0; i < ReadyNesting; i++) buffers.Add(new List<ControllerTouch>(ReadyTouches));
+        return buffers;
+    }
+
+    static List<ControllerHit> ReadyHits()
+    {
+        var hits = new List<ControllerHit>(ReadyNesting * 2);
+        for (int i = 0; i < ReadyNesting; i++) hits.Add(new ControllerHit());
+        return hits;
+    }
     int moveDepth;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
@@ -54,7 +70,7 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         if (moveDepth == touchBuffers.Count)
         {
-            touchBuffers.Add(new List<ControllerTouch>(8));
+            touchBuffers.Add(new List<ControllerTouch>(ReadyTouches));
             hitObjects.Add(new ControllerHit());
         }
         var touches = touchBuffers[moveDepth];

@@ -64,15 +64,50 @@ public sealed partial class PhysicsWorld
     internal void Reserve(Collider c)
     {
         if (!reservedColliders.Add(c)) return;
+        readied.Remove(c, out var ready);
         var type = c.GetType();
         var pool = PoolOf(type);
         pool.Wanted++;
         collidersWanted++;
-        StockEntries(type, pool);
+        StockEntries(type, pool, ready.Entry);
         // Every counted collider may leave in one step (a loaded road cleared at once).
         if (retiring.Capacity < collidersWanted) retiring.Capacity = Math.Max(retiring.Capacity * 2, collidersWanted);
         jitterBodiesWanted++;
-        StockJitterBodies();
+        StockJitterBodies(ready.Body);
+    }
+
+    /// <summary>
+    /// An entry and a Jitter body made for a collider the scene was built with on an inactive object (a dialog's
+    /// buttons), so the frame it first goes live allocates nothing. Counting it goes on as before, when it goes
+    /// live: these stand in for the entry and body the pools would make then, and everything else in the pools
+    /// stays where it was.
+    /// </summary>
+    readonly Dictionary<Collider, (ColliderEntry Entry, JBody Body)> readied = new();
+
+    /// <summary>
+    /// Readies what the colliders waiting in the built scene will want. Only once the build's live colliders
+    /// have taken theirs, and only in a world the build already made: whatever this makes comes after them.
+    /// </summary>
+    protected internal override void SceneBuilt()
+    {
+        if (world == null) return;
+        var objects = Engine.Current.objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o == null || o.destroyed || o.isTemplate || !o.inScene) continue;
+            var list = o.ComponentList;
+            for (int j = 0; j < list.Count; j++)
+                if (list[j] is Collider { IsLive: false } c && !reservedColliders.Contains(c) && !readied.ContainsKey(c))
+                {
+                    // A kind of collider new to the run gets its pool's spares now too, not beside its first entry.
+                    var type = c.GetType();
+                    StockEntries(type, PoolOf(type));
+                    var jb = MakeJitterBody();
+                    ResetJitterBody(jb);
+                    readied[c] = (ColliderEntry.Stocked(type), jb);
+                }
+        }
     }
 
     internal void Reserve(RigidBody rb)
@@ -87,6 +122,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A destroyed collider or body that is not part of a copy (which comes back) is no longer counted.</summary>
     internal void Unreserve(Collider c)
     {
+        readied.Remove(c);
         if (ComesBack(c) || !reservedColliders.Remove(c)) return;
         PoolOf(c.GetType()).Wanted--;
         collidersWanted--;
@@ -113,11 +149,13 @@ public sealed partial class PhysicsWorld
         StockJitterBodies();
     }
 
-    static void StockEntries(Type type, EntryPool pool)
+    /// <summary>Tops up the kept entries; <paramref name="first"/>, if given, is the first one added, made earlier.</summary>
+    static void StockEntries(Type type, EntryPool pool, ColliderEntry first = null)
     {
         while (pool.Made < pool.Wanted + Headroom && pool.Spare.Count < SpareLimit)
         {
-            pool.Spare.Push(ColliderEntry.Stocked(type));
+            pool.Spare.Push(first ?? ColliderEntry.Stocked(type));
+            first = null;
             pool.Made++;
         }
     }
@@ -131,11 +169,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void StockJitterBodies()
+    /// <summary>Tops up the kept Jitter bodies; <paramref name="first"/>, if given, is the first one added, made earlier.</summary>
+    void StockJitterBodies(JBody first = null)
     {
         EnsureWorld();
         while (jitterBodiesMade < jitterBodiesWanted + Headroom && spareJitterBodies.Count < SpareLimit)
-            ReleaseJitterBody(NewJitterBody());
+        {
+            if (first != null) jitterBodiesMade++;
+            ReleaseJitterBody(first ?? NewJitterBody());
+            first = null;
+        }
         GrowTree();
     }
 
@@ -188,10 +231,16 @@ public sealed partial class PhysicsWorld
 
     JBody NewJitterBody()
     {
+        var jb = MakeJitterBody();
+        jitterBodiesMade++;
+        return jb;
+    }
+
+    JBody MakeJitterBody()
+    {
         var jb = world.CreateRigidBody();
         foreach (var s in roomMakers) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         foreach (var s in roomMakers) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-        jitterBodiesMade++;
         if (!defaultsRead)
         {
             defaultDeactivation = jb.DeactivationTime;
@@ -271,6 +320,12 @@ public sealed partial class PhysicsWorld
             jitterBodiesMade--;
             return;
         }
+        ResetJitterBody(jb);
+        spareJitterBodies.Push(jb);
+    }
+
+    void ResetJitterBody(JBody jb)
+    {
         if (jb.MotionType != MotionType.Static)
         {
             jb.Velocity = JVector.Zero;
@@ -281,7 +336,6 @@ public sealed partial class PhysicsWorld
         jb.AllowedMotion = MotionAxes.All;
         jb.AffectedByGravity = true;
         jb.DeactivationTime = defaultDeactivation;
-        spareJitterBodies.Push(jb);
     }
 
     void ClearSpares()
@@ -294,6 +348,7 @@ public sealed partial class PhysicsWorld
         jitterBodiesMade = 0;
         treeRoom = 0;
         retiring.Clear();
+        readied.Clear();
     }
 
     /// <summary>Kept entries, body entries and Jitter bodies (for tests and tools).</summary>

@@ -85,6 +85,25 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_figure_and_its_copy_start_their_clips_without_allocating()
+    {
+        var e = Fresh();
+        var (anim, _) = Figure();
+        var copy = SceneObject.Instantiate(anim.SceneObject).GetComponent<Animation>();
+        Run(e, 1);
+        foreach (var a in new[] { anim, copy })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // The shorter clip first: the longer one must find room already there.
+            a.CrossFade("wave", 0.5f);
+            a.CrossFade("raise", 0.5f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Run(e, 3);
+        Assert.True(copy.IsPlaying("raise"));
+    }
+
+    [Fact]
     public void Cross_fade_blends_from_the_current_pose_into_the_new_clip()
     {
         var e = Fresh();

@@ -120,6 +120,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_background_load_completes_a_frame_late_each_time_it_is_asked_for()
+    {
+        var engine = Fresh();
+        Scenes.Register(0, "one", () => new SceneObject("first"));
+        Scenes.Register(1, "two", () => new SceneObject("second"));
+        Scenes.LoadNow("one");
+        for (int round = 0; round < 2; round++)
+        {
+            var op = Scenes.LoadAsync(round == 0 ? "two" : "one");
+            Assert.False(op.IsDone);
+            engine.Frame(1 / 60f);
+            Assert.False(op.IsDone);
+            engine.Frame(1 / 60f);
+            Assert.True(op.IsDone);
+            Assert.Equal(round == 0 ? "two" : "one", Scenes.ActiveName);
+        }
+        var again = Scenes.LoadAsync("one");
+        Assert.Equal(("one", false), (again.SceneName, again.IsDone));
+        engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
+        Assert.True(again.IsDone);
+        var refused = Scenes.LoadAsync("nowhere");
+        engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
+        Assert.Equal((null, false), (refused.SceneName, refused.IsDone));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_does_not_start_twice()
     {
         var engine = Fresh();

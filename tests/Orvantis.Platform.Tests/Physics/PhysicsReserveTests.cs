@@ -82,4 +82,38 @@ public sealed class PhysicsReserveTests
             Assert.Equal(spare, PhysicsWorld.Current.SpareCount);
         }
     }
+
+    /// <summary>A level's crates (the tree has room to spare after them) and its end dialog: built inactive, shown once.</summary>
+    static SceneObject LevelWithDialog()
+    {
+        for (int i = 0; i < 16; i++)
+            new SceneObject("crate" + i).AddComponent<BoxCollider>().Size = new Vector3(1 + i, 1, 1);
+        var dialog = new SceneObject("dialog");
+        for (int i = 0; i < 3; i++) new SceneObject("button" + i, dialog).AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.1f);
+        new SceneObject("backdrop", dialog).AddComponent<SphereCollider>().IsTrigger = true;
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    [Fact]
+    public void Colliders_a_scene_is_built_with_inactive_go_live_with_nothing_made_for_them()
+    {
+        Engine.Reset();
+        Scenes.ClearBuildList();
+        SceneObject dialog = null;
+        Scenes.Register(0, "level", () => dialog = LevelWithDialog());
+        // The first round runs every path once; later loads find the entries kept from it, not its Jitter bodies.
+        for (int load = 0; load < 3; load++)
+        {
+            Scenes.LoadNow("level");
+            Frames(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            dialog.SetActive(true);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (load > 0) Assert.Equal(0, made);
+            Frames(1);
+            Assert.Equal(20, PhysicsWorld.Current.ColliderCount);
+        }
+        Scenes.ClearBuildList();
+    }
 }

@@ -77,6 +77,7 @@ public class CollisionDetection : Behaviour
     [Shared] public static float axecounter, rodcounter;
     /// <summary>Lives lost in this level.</summary>
     [Shared] public static int count;
+    static readonly NumberedLines CountLines = new("count");
     [Shared] public static bool heart;
 
     public const int Lives = CombatSteps.Lives;
@@ -211,11 +212,11 @@ public class CollisionDetection : Behaviour
             yield return WaitForSeconds.Of(2f);
             Anim(enemy)?.Stop("idle2");
             yield return WaitForSeconds.Of(3f);
-            Log.Write("enemy collide" + (enemycollide ? "True" : "False"));
+            Log.Write(enemycollide ? "enemy collideTrue" : "enemy collideFalse");
             heart = true;
             if (TimeController.checkedrebot == 0) StartCoroutine("herohit2");
             else if (TimeController.checkedrebot == 1) StartCoroutine("herohit");
-            Log.Write("count" + count);
+            Log.Write(CountLines.For(count));
             yield return WaitForSeconds.Of(1.5f);
             var anim = Anim(enemy);
             anim?.Stop("attack1");

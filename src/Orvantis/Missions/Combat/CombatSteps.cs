@@ -10,6 +10,8 @@ namespace Orvantis.Missions;
 /// </summary>
 public static class CombatSteps
 {
+    static readonly NumberedLines KillLines = new("sssssssssssssssssss");
+
     public enum Group { Fighters, Elephants, Hippos, Crocodile, Rhino, CarEnemy }
 
     public const int Lives = 5;
@@ -162,7 +164,7 @@ public static class CombatSteps
                 health = 0;
                 me.HitAnimation = me.HitAnimation2 = false;
                 firearea.counter++;
-                if (g is Group.Fighters or Group.CarEnemy) Log.Write("sssssssssssssssssss" + firearea.counter);
+                if (g is Group.Fighters or Group.CarEnemy) Log.Write(KillLines.For(firearea.counter));
                 return true;
             default:
                 return false;

@@ -85,6 +85,8 @@ public class collisiondetection2 : Behaviour
     [Shared] public static float axecounter, rodcounter;
     /// <summary>Lives lost in this level through this director.</summary>
     [Shared] public static int count;
+    static readonly NumberedLines CountLines = new("count");
+    static readonly NumberedLines RebotLines = new("jjjjjjjjjjjjjjjjjjjjjjjj");
     [Shared] public static bool heart;
 
     /// <summary>The push a landed hit gives the player's robot, in world axes.</summary>
@@ -127,7 +129,7 @@ public class collisiondetection2 : Behaviour
         if (TimeController.checkedrebot != loggedRebot)
         {
             loggedRebot = TimeController.checkedrebot;
-            Log.Write("jjjjjjjjjjjjjjjjjjjjjjjj" + loggedRebot);
+            Log.Write(RebotLines.For(loggedRebot));
         }
 
         if (CollisionDetection.count + count == Lives && !lvlfailedchecker)
@@ -237,11 +239,11 @@ public class collisiondetection2 : Behaviour
             yield return WaitForSeconds.Of(0.2f);
             Anim(enemy)?.Stop("idle2");
             yield return WaitForSeconds.Of(0.3f);
-            Log.Write("enemy collide" + (enemycollide ? "True" : "False"));
+            Log.Write(enemycollide ? "enemy collideTrue" : "enemy collideFalse");
             heart = true;
             if (TimeController.checkedrebot == 0) StartCoroutine("herohit2");
             else if (TimeController.checkedrebot == 1) StartCoroutine("herohit");
-            Log.Write("count" + count);
+            Log.Write(CountLines.For(count));
             yield return WaitForSeconds.Of(2f);
             var anim = Anim(enemy);
             anim?.Stop("attack1");

@@ -16,6 +16,7 @@ public class playerscript : Behaviour
 
     const float Reach = 4f;
     int lastLogged = -1;
+    static readonly NumberedLines counterLines = new("counter   ");
 
     protected override void Update()
     {
@@ -23,7 +24,7 @@ public class playerscript : Behaviour
         if (firearea.counter != lastLogged)
         {
             lastLogged = firearea.counter;
-            Log.Write("counter   " + firearea.counter);
+            Log.Write(counterLines.For(firearea.counter));
         }
         var t = Transform;
         if (Probe(t.Position + frontoffSets, t.Forward, out hit)) Struck(hit);

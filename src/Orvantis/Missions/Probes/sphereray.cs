@@ -51,16 +51,20 @@ public class sphereray : Behaviour
         Tally(other.Name);
     }
 
+    static readonly NumberedLines[] TankLines =
+        [new("counter 2 "), new("counter 3 "), new("counter 4 "), new("counter 5 "), new("counter 6 ")];
+    static readonly NumberedLines Enemy1Lines = new("enemy1 ");
+
     static void Tally(string name)
     {
         switch (name)
         {
-            case "tank2": countertank2++; Log.Write("counter 2 " + countertank2); break;
-            case "tank3": countertank3++; Log.Write("counter 3 " + countertank3); break;
-            case "tank4": countertank4++; Log.Write("counter 4 " + countertank4); break;
-            case "tank5": countertank5++; Log.Write("counter 5 " + countertank5); break;
-            case "tank6": countertank6++; Log.Write("counter 6 " + countertank6); break;
-            case "tank1": enemy1++; Log.Write("enemy1 " + enemy1); break;
+            case "tank2": countertank2++; Log.Write(TankLines[0].For(countertank2)); break;
+            case "tank3": countertank3++; Log.Write(TankLines[1].For(countertank3)); break;
+            case "tank4": countertank4++; Log.Write(TankLines[2].For(countertank4)); break;
+            case "tank5": countertank5++; Log.Write(TankLines[3].For(countertank5)); break;
+            case "tank6": countertank6++; Log.Write(TankLines[4].For(countertank6)); break;
+            case "tank1": enemy1++; Log.Write(Enemy1Lines.For(enemy1)); break;
         }
     }
 }

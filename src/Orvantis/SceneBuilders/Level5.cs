@@ -130,7 +130,10 @@ public static class Level5
             if (side < 0f && x > TrackX - 6f && x < TrackX + 6f) x = TrackX + 8f;
             if (z > 290f && side > 0f) continue;
             Battle.Cactus("cactus", i, new Vector3(x, 0f, z), i * 33f);
-            Battle.Rock("rock", i % SceneryArt.RockKinds, new Vector3(-x * 1.3f, 0f, z + 8f), i * 51f, 1f);
+            // The rocks stand opposite the cacti, and off the dirt track the traffic takes back north.
+            float rockX = -x * 1.3f;
+            if (rockX > TrackX - 6f && rockX < TrackX + 6f) rockX = TrackX + 8f;
+            Battle.Rock("rock", i % SceneryArt.RockKinds, new Vector3(rockX, 0f, z + 8f), i * 51f, 1f);
         }
     }
 

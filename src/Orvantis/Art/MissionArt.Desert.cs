@@ -49,6 +49,9 @@ public static partial class MissionArt
     /// <summary>A saguaro: a ribbed trunk and one or two arms, by kind.</summary>
     public static Mesh Cactus(int kind) => cacti[kind & 1] ??= MakeCactus(kind & 1);
 
+    /// <summary>The saguaro's trunk: how far from its axis it stops what walks into it, and how tall it stands.</summary>
+    public const float CactusReach = 0.4f, CactusHeight = 4.8f;
+
     /// <summary>A low dune, long along z.</summary>
     public static Mesh Dune => dune ??= new MeshBuilder()
         .Ellipsoid(Vector3.Zero, new Vector3(9f, 2.4f, 16f), 6, 14, SandDark)

@@ -357,6 +357,17 @@ public static class Battle
         return o;
     }
 
+    /// <summary>A saguaro solid along its trunk only: its arms stand above a walker's shoulders.</summary>
+    public static SceneObject Cactus(string name, int kind, Vector3 at, float yaw)
+    {
+        var o = Prop(name, MissionArt.Cactus(kind), at, yaw);
+        var trunk = o.AddComponent<CapsuleCollider>();
+        trunk.Radius = MissionArt.CactusReach;
+        trunk.Height = MissionArt.CactusHeight;
+        trunk.Center = new Vector3(0f, MissionArt.CactusHeight * 0.5f, 0f);
+        return o;
+    }
+
     /// <summary>A boulder wrapped in its own hull: what walks or drives up to it meets the stone it sees.</summary>
     public static SceneObject Rock(string name, int kind, Vector3 at, float yaw, float scale)
     {

@@ -115,8 +115,8 @@ public static class Level1
         for (float x = -80f; x <= 80f; x += 16f)
         {
             if (MathF.Abs(x) < 14f) continue;
-            Prop("tree", SceneryArt.Tree((int)MathF.Abs(x / 16f) % SceneryArt.TreeKinds), new Vector3(x, 0f, 0.5f - MissionArt.SidewalkWidth * 0.5f), 0f);
-            Prop("tree", SceneryArt.Tree(((int)MathF.Abs(x / 16f) + 1) % SceneryArt.TreeKinds), new Vector3(x + 8f, 0f, 79.5f + MissionArt.SidewalkWidth * 0.5f), 0f);
+            Battle.Tree("tree", (int)MathF.Abs(x / 16f) % SceneryArt.TreeKinds, new Vector3(x, 0f, 0.5f - MissionArt.SidewalkWidth * 0.5f), 0f);
+            Battle.Tree("tree", ((int)MathF.Abs(x / 16f) + 1) % SceneryArt.TreeKinds, new Vector3(x + 8f, 0f, 79.5f + MissionArt.SidewalkWidth * 0.5f), 0f);
         }
         Prop("light", SceneryArt.TrafficLight, new Vector3(8.5f, 0f, 1f), 180f);
         Prop("light", SceneryArt.TrafficLight, new Vector3(-8.5f, 0f, 61f), 0f);

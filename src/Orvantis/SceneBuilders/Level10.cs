@@ -173,18 +173,18 @@ public static class Level10
             if (z > 450f) break;
             float east = 16f + Shapes.Hash(i, 2, 7) * 30f;
             float west = -16f - Shapes.Hash(i, 3, 7) * 8f;
-            if (z < 385f) Level1.Prop("tree", SceneryArt.Tree(i % SceneryArt.TreeKinds), new Vector3(east, 0f, z), i * 29f);
-            Level1.Prop("tree", SceneryArt.Tree((i + 1) % SceneryArt.TreeKinds), new Vector3(west, 0f, z + 4f), i * 41f);
+            if (z < 385f) Battle.Tree("tree", i % SceneryArt.TreeKinds, new Vector3(east, 0f, z), i * 29f);
+            Battle.Tree("tree", (i + 1) % SceneryArt.TreeKinds, new Vector3(west, 0f, z + 4f), i * 41f);
             Level1.Prop("bush", SceneryArt.Bush(i % SceneryArt.BushKinds), new Vector3(-50f - Shapes.Hash(i, 4, 7) * 20f, 0f, z), i * 13f);
         }
         for (int i = 0; i < 12; i++)
         {
             float z = TownEnd + 20f + i * 26f;
-            Level1.Prop("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), new Vector3(i % 2 == 0 ? 95f : -110f, 0f, z), i * 40f);
+            Battle.Shaped("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), new Vector3(i % 2 == 0 ? 95f : -110f, 0f, z), i * 40f);
         }
         // The camp's fence.
-        Level1.Prop("fence", SceneryArt.Fence(40f), new Vector3(44f, 0f, 420f), 0f);
-        Level1.Prop("fence", SceneryArt.Fence(30f), new Vector3(27f, 0f, 398f), 90f);
+        Battle.Fence("fence", 40f, new Vector3(44f, 0f, 420f), 0f);
+        Battle.Fence("fence", 22f, new Vector3(31f, 0f, 398f), 90f);
     }
 
     /// <summary>

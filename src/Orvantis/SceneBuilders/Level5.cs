@@ -119,8 +119,8 @@ public static class Level5
         for (int i = 0; i < 14; i++)
         {
             float z = South + 20f + i * 30f;
-            Level1.Prop("dune", MissionArt.Dune, new Vector3(i % 2 == 0 ? 60f : -70f, -0.6f, z), i * 17f);
-            Level1.Prop("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), new Vector3(i % 2 == 0 ? -120f : 125f, 0f, z + 10f), i * 40f);
+            Battle.Shaped("dune", MissionArt.Dune, new Vector3(i % 2 == 0 ? 60f : -70f, -0.6f, z), i * 17f);
+            Battle.Shaped("hill", SceneryArt.Hill(i % SceneryArt.HillKinds), new Vector3(i % 2 == 0 ? -120f : 125f, 0f, z + 10f), i * 40f);
         }
         for (int i = 0; i < 24; i++)
         {
@@ -129,8 +129,11 @@ public static class Level5
             float x = side * (RoadHalf + 5f + Shapes.Hash(i, 1, 5) * 14f);
             if (side < 0f && x > TrackX - 6f && x < TrackX + 6f) x = TrackX + 8f;
             if (z > 290f && side > 0f) continue;
-            Level4.Solid("cactus", MissionArt.Cactus(i), new Vector3(x, 0f, z), i * 33f, new Vector3(0.8f, 4.6f, 0.8f), new Vector3(0f, 2.3f, 0f));
-            Level1.Prop("rock", SceneryArt.Rock(i % SceneryArt.RockKinds), new Vector3(-x * 1.3f, 0f, z + 8f), i * 51f);
+            Battle.Cactus("cactus", i, new Vector3(x, 0f, z), i * 33f);
+            // The rocks stand opposite the cacti, and off the dirt track the traffic takes back north.
+            float rockX = -x * 1.3f;
+            if (rockX > TrackX - 6f && rockX < TrackX + 6f) rockX = TrackX + 8f;
+            Battle.Rock("rock", i % SceneryArt.RockKinds, new Vector3(rockX, 0f, z + 8f), i * 51f, 1f);
         }
     }
 

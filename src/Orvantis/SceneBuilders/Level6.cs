@@ -109,8 +109,8 @@ public static class Level6
         }
         for (int i = 0; i < 10; i++)
         {
-            Prop("tree", SceneryArt.Tree(i % SceneryArt.TreeKinds), new Vector3(-HalfX - 8f - (i & 1) * 5f, 0f, -50f + i * 11f), i * 40f);
-            Prop("tree", SceneryArt.Tree((i + 2) % SceneryArt.TreeKinds), new Vector3(HalfX + 8f + (i & 1) * 5f, 0f, -45f + i * 11f), i * 25f);
+            Battle.Tree("tree", i % SceneryArt.TreeKinds, new Vector3(-HalfX - 8f - (i & 1) * 5f, 0f, -50f + i * 11f), i * 40f);
+            Battle.Tree("tree", (i + 2) % SceneryArt.TreeKinds, new Vector3(HalfX + 8f + (i & 1) * 5f, 0f, -45f + i * 11f), i * 25f);
         }
         Building("office", new Vector3(-12f, 0f, HalfZ + 6f), -90f, 1);
         Building("depot", new Vector3(14f, 0f, HalfZ + 6f), -90f, 3);

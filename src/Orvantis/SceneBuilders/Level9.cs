@@ -165,8 +165,8 @@ public static class Level9
                 j * cell + (Shapes.Hash(i, j, 93) - 0.5f) * cell * 0.7f);
             if (MathF.Abs(at.X) > HalfSize - 4f || MathF.Abs(at.Z) > HalfSize - 4f) continue;
             if (!Clear(at)) continue;
-            if (h > 0.82f) Rock(at, (int)(h * 100f) % SceneryArt.RockKinds, h * 400f);
-            else Tree(at, (int)(h * 37f) % SceneryArt.TreeKinds, h * 300f);
+            if (h > 0.82f) Battle.Rock("rock", (int)(h * 100f) % SceneryArt.RockKinds, at, h * 400f, 1.6f);
+            else Battle.Tree("tree", (int)(h * 37f) % SceneryArt.TreeKinds, at, h * 300f);
         }
     }
 
@@ -191,25 +191,6 @@ public static class Level9
             if (Vector2.Distance(p, a + ab * t) < width) return true;
         }
         return false;
-    }
-
-    static void Tree(Vector3 at, int kind, float yaw)
-    {
-        var o = ArtKit.AddPart(null, "tree", SceneryArt.Tree(kind), at);
-        o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
-        var trunk = o.AddComponent<BoxCollider>();
-        trunk.Size = new Vector3(0.8f, 3f, 0.8f);
-        trunk.Center = new Vector3(0f, 1.5f, 0f);
-    }
-
-    static void Rock(Vector3 at, int kind, float yaw)
-    {
-        var o = ArtKit.AddPart(null, "rock", SceneryArt.Rock(kind), at);
-        o.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
-        o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.6f + kind * 0.6f, 1.2f + kind * 0.4f, 1.4f + kind * 0.6f);
-        box.Center = new Vector3(0f, 0.5f + kind * 0.2f, 0f);
     }
 
     // ---- the weapons ----

@@ -6,7 +6,7 @@ using Orvantis.SceneBuilders;
 
 namespace Orvantis.Tests.Missions;
 
-/// <summary>The mission levels' trees, rocks, sandbags and fences stop the walking hero and the tank at what they look like.</summary>
+/// <summary>The mission levels' trees, cacti, rocks, sandbags and fences stop the walking hero and the tank at what they look like.</summary>
 public class SolidSceneryTests
 {
     const float HeroRadius = 0.4f, HeroMiddle = 0.92f;
@@ -14,7 +14,7 @@ public class SolidSceneryTests
     public static TheoryData<string> Props => new()
     {
         "pine", "leafy tree", "poplar", "autumn tree", "small rock", "big rock",
-        "sandbag wall", "sandbag wall end on", "sandbag ring", "fence",
+        "sandbag wall", "sandbag wall end on", "sandbag ring", "fence", "cactus",
     };
 
     static SceneObject Build(string prop) => prop switch
@@ -29,6 +29,7 @@ public class SolidSceneryTests
         "sandbag wall end on" => Battle.SandbagWall("sandbags", Vector3.Zero, 90f),
         "sandbag ring" => Battle.SandbagRing("sandbags", Vector3.Zero, 0f),
         "fence" => Battle.Fence("fence", 12f, Vector3.Zero, 90f),
+        "cactus" => Battle.Cactus("cactus", 1, Vector3.Zero, 90f),
         _ => throw new ArgumentException(prop),
     };
 

@@ -79,7 +79,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>
     /// The process's Jitter world while no scene holds it, emptied. Its body set, pair tables and tree lists
     /// keep the room the busiest scene so far gave them: a new world would grow them all again, copying, in
-    /// the first busy steps of every load.
+    /// the first busy steps of every load. Its tree hands out node slots in another order than a new tree, so
+    /// Jitter meets its pairs, and solves a pile's contacts, in another order: as a new process does anyway,
+    /// whose hash seed places the pairs elsewhere.
     /// </summary>
     static World kept;
     readonly PushFilter pushFilter = new();
@@ -126,7 +128,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Ids a new world takes for itself (its fixed body).</summary>
-    internal const int IdsOfNewWorld = 1;
+    const int IdsOfNewWorld = 1;
 
     /// <summary>
     /// A reused world takes the ids a new one would, so every shape and body after gets the id it would get in

@@ -76,14 +76,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     static readonly TimeSpan Awake = TimeSpan.FromDays(10000);
 
     World world;
-    /// <summary>
-    /// The process's Jitter world while no scene holds it, emptied. Its body set, pair tables and tree lists
-    /// keep the room the busiest scene so far gave them: a new world would grow them all again, copying, in
-    /// the first busy steps of every load. Its tree hands out node slots in another order than a new tree, so
-    /// Jitter meets its pairs, and solves a pile's contacts, in another order: as a new process does anyway,
-    /// whose hash seed places the pairs elsewhere.
-    /// </summary>
-    static World kept;
     readonly PushFilter pushFilter = new();
     readonly List<ColliderEntry> statics = new(256);
     readonly List<BodyEntry> bodies = new(64);
@@ -115,41 +107,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (world != null) return world;
         for (int i = pairPool.Count; i < 1024; i++) pairPool.Push(new PairRecord());
-        world = Interlocked.Exchange(ref kept, null);
-        if (world == null) world = new World();
-        else TakeIdsOfNewWorld();
-        world.BroadPhaseFilter = pushFilter;
-        // Contacts build up over steps instead: half the narrow-phase cost, and what the game stacks is simple.
-        world.EnableAuxiliaryContactPoints = false;
-        world.Gravity = J(Gravity);
+        world = new World
+        {
+            BroadPhaseFilter = pushFilter,
+            // Contacts build up over steps instead: half the narrow-phase cost, and what the game stacks is simple.
+            EnableAuxiliaryContactPoints = false,
+            Gravity = J(Gravity),
+        };
         world.DynamicTree.Filter = treeFilter;
         Restock();
         return world;
-    }
-
-    /// <summary>Ids a new world takes for itself (its fixed body).</summary>
-    const int IdsOfNewWorld = 1;
-
-    /// <summary>
-    /// A reused world takes the ids a new one would, so every shape and body after gets the id it would get in
-    /// a new world, and Jitter's contact tables, keyed by them, fill as they would.
-    /// </summary>
-    static void TakeIdsOfNewWorld()
-    {
-        for (int i = 0; i < IdsOfNewWorld; i++) World.RequestId();
-    }
-
-    /// <summary>Frees the kept world: the next scene starts in a new one (for tests and tools).</summary>
-    internal static void DropKeptWorld() => Interlocked.Exchange(ref kept, null)?.Dispose();
-
-    /// <summary>Empties the world and keeps it for the next scene, holding nothing of this one.</summary>
-    void KeepWorld()
-    {
-        world.Clear();
-        world.BroadPhaseFilter = null;
-        world.DynamicTree.Filter = World.DefaultDynamicTreeFilter;
-        if (Interlocked.CompareExchange(ref kept, world, null) != null) world.Dispose();
-        world = null;
     }
 
     // ---- registration ----
@@ -681,7 +648,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         syncedFrame = -1;
         addedSinceOptimize = 0;
         Layers.Reset();
-        if (world != null) KeepWorld();
+        world?.Dispose();
+        world = null;
     }
 
     /// <summary>

@@ -501,7 +501,7 @@ public sealed class PhysicsTests
         Frames(1);
         Assert.True(crate.Transform.Position.Y > 0.52f);
 
-        // A scene load empties the world.
+        // A scene load throws the old world away.
         Scenes.Register(9301, "physics-unload", () => Box("fresh", Kind.Static, new Vector3(0, 0, 20)));
         Scenes.LoadNow("physics-unload");
         Assert.Equal(1, PhysicsWorld.Current.ColliderCount);

@@ -60,12 +60,7 @@ internal sealed class BoundCalls
         return null;
     }
 
-    T Find<T>(string name) where T : Delegate
-    {
-        for (int i = 0; i < count; i++)
-            if (calls[i] is T call && names[i] == name) return call;
-        return null;
-    }
+    T Find<T>(string name) where T : Delegate => (T)Find(name, typeof(T));
 
     void Keep(string name, Delegate call)
     {

@@ -42,6 +42,12 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>
+    /// Makes this renderer's own material now, where it is built, so what later tints or retextures it (a
+    /// button's press, a flash) makes nothing in the frame it happens.
+    /// </summary>
+    public void TakeOwnMaterial() => _ = Material;
+
     Material Own(Material from)
     {
         var m = spare != null && spare != from ? spare : new Material();

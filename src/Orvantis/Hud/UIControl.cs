@@ -76,14 +76,12 @@ public class UIControl : Behaviour
     // built, not on the first press of the run.
     protected override void Awake()
     {
-        OwnMaterial(pauseButtonRenderer);
-        OwnMaterial(brakeRenderer);
-        OwnMaterial(nitrousButtonRenderer);
-        OwnMaterial(CameraChangeAngleRenderer);
-        if (buttonRenders != null) foreach (var r in buttonRenders) OwnMaterial(r);
+        pauseButtonRenderer?.TakeOwnMaterial();
+        brakeRenderer?.TakeOwnMaterial();
+        nitrousButtonRenderer?.TakeOwnMaterial();
+        CameraChangeAngleRenderer?.TakeOwnMaterial();
+        if (buttonRenders != null) foreach (var r in buttonRenders) r?.TakeOwnMaterial();
     }
-
-    static void OwnMaterial(Renderer r) => _ = r?.Material;
 
     protected override void Start()
     {

@@ -33,7 +33,7 @@ public sealed class ButtonLook : Behaviour
     {
         this.face = face;
         this.textures = textures;
-        _ = face?.Material;
+        face?.TakeOwnMaterial();
     }
 
     protected override void Awake()

@@ -52,7 +52,7 @@ public sealed class BestDistanceMarker : Behaviour
         for (int i = 0; i < labels.Length; i++)
             if (labels[i] != null) labels[i].Text = caption;
         // The flash tints its veil's own material.
-        _ = flash?.GetComponent<Renderer>()?.Material;
+        flash?.GetComponent<Renderer>()?.TakeOwnMaterial();
         flash?.SetActive(false);
     }
 

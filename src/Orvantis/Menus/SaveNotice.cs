@@ -46,9 +46,8 @@ public sealed class SaveNotice : Behaviour
     {
         Ui.Camera("SaveNoticeCamera", Place + new Vector3(0f, 0f, -10f), Layer, 99f, SceneObject);
         root = Ui.Node("SaveNoticeStrip", SceneObject, 0f, 0f, 0f);
-        var pin = root.AddComponent<UiAnchor>();
-        pin.anchor = new Vector2(0f, -1f);
-        pin.offset = new Vector2(0f, StripHeight * 0.5f);
+        Ui.Anchor(root, 0f, -1f, 0f, StripHeight * 0.5f);
+        var pin = root.GetComponent<UiAnchor>();
         pin.standsOnNotice = false;
         pin.Place();
         Ui.Image("Strip", root, 0f, 0f, 6000f, StripHeight, null, StripColor, 1f);

@@ -22,19 +22,13 @@ public sealed class SaveNoticeLayoutTests : IDisposable
     public static TheoryData<string, int, int> ScenesAndSizes()
     {
         var d = new TheoryData<string, int, int>();
-        foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1920, 1080) })
+        foreach (var (w, h) in ScreenRects.Sizes)
             foreach (var scene in new[] { "MainMenu", "MissionMenu", "RobotSelection", "MissionLevels", "Level1", "Level6", "highWayGameplay1" })
                 d.Add(scene, w, h);
         return d;
     }
 
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r)
-    {
-        var b = r.Bounds;
-        var a = cam.WorldToScreenPoint(b.Min);
-        var z = cam.WorldToScreenPoint(b.Max);
-        return (Vector2.Min(new(a.X, a.Y), new(z.X, z.Y)), Vector2.Max(new(a.X, a.Y), new(z.X, z.Y)));
-    }
+    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r) => ScreenRects.Of(cam, r.Bounds);
 
     [Theory]
     [MemberData(nameof(ScenesAndSizes))]
@@ -70,8 +64,7 @@ public sealed class SaveNoticeLayoutTests : IDisposable
                 var (min, max) = OnScreen(cam, r);
                 if (max.X < 0f || max.Y < 0f || min.X > w || min.Y > h) continue;
                 buttons++;
-                bool overlap = strip.Min.X < max.X && min.X < strip.Max.X && strip.Min.Y < max.Y && min.Y < strip.Max.Y;
-                Assert.False(overlap, $"{scene} at {w}×{h}: the strip ({strip.Min}–{strip.Max}) covers {c.SceneObject.Name} ({min}–{max})");
+                Assert.False(ScreenRects.Overlap(strip, (min, max)), $"{scene} at {w}×{h}: the strip ({strip.Min}–{strip.Max}) covers {c.SceneObject.Name} ({min}–{max})");
             }
         }
         Assert.True(buttons > 0, "no buttons on " + scene);

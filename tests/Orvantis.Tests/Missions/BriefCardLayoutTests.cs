@@ -1,8 +1,5 @@
 using System.Numerics;
-using Orvantis.Missions;
 using Orvantis.Platform;
-using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 
 namespace Orvantis.Tests.Missions;
 
@@ -12,19 +9,13 @@ public class BriefCardLayoutTests
     public static TheoryData<int, int, int> LevelsAndSizes()
     {
         var d = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1920, 1080) })
+        foreach (var (w, h) in ScreenRects.Sizes)
             for (int level = 1; level <= 10; level++)
                 d.Add(level, w, h);
         return d;
     }
 
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r)
-    {
-        var b = r.Bounds;
-        var a = cam.WorldToScreenPoint(b.Min);
-        var z = cam.WorldToScreenPoint(b.Max);
-        return (Vector2.Min(new(a.X, a.Y), new(z.X, z.Y)), Vector2.Max(new(a.X, a.Y), new(z.X, z.Y)));
-    }
+    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r) => ScreenRects.Of(cam, r.Bounds);
 
     [Theory]
     [MemberData(nameof(LevelsAndSizes))]
@@ -33,13 +24,7 @@ public class BriefCardLayoutTests
         try
         {
             Screen.SetSize(w, h);
-            Scenes.ClearBuildList();
-            Engine.Reset();
-            Prefs.DeleteAll();
-            SharedFields.ResetAll();
-            MissionInput.Clear();
-            BuildList.RegisterAgain();
-            Scenes.LoadNow("Level" + level);
+            PlayKit.LoadBuilt("Level" + level);
             PlayKit.Step(2);
 
             var cam = SceneObject.Find("HudCamera").GetComponent<Camera>();
@@ -53,8 +38,7 @@ public class BriefCardLayoutTests
                     if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
                     shown++;
                     var (min, max) = OnScreen(cam, r);
-                    bool overlap = card.Min.X < max.X && min.X < card.Max.X && card.Min.Y < max.Y && min.Y < card.Max.Y;
-                    Assert.False(overlap, $"Level {level} at {w}×{h}: the card ({card.Min}–{card.Max}) covers {r.SceneObject.Name} ({min}–{max})");
+                    Assert.False(ScreenRects.Overlap(card, (min, max)), $"Level {level} at {w}×{h}: the card ({card.Min}–{card.Max}) covers {r.SceneObject.Name} ({min}–{max})");
                 }
             Assert.True(shown > 5, "no controls shown with the brief");
         }

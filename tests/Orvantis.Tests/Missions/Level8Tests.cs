@@ -3,7 +3,6 @@ using Orvantis.Art;
 using Orvantis.Missions;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 using Orvantis.Tools;
 
 namespace Orvantis.Tests.Missions;
@@ -274,15 +273,7 @@ public class Level8Tests
     [Fact]
     public void The_pilot_wins_the_built_duel_and_opens_the_next_level()
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        Log.ClearRecent();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
-        excavatorselectionscript.bus = 2;
-        BuildList.RegisterAgain();
-        Scenes.LoadNow("Level8");
+        PlayKit.LoadBuilt("Level8", () => excavatorselectionscript.bus = 2);
         var dialogs = PlayKit.Dialogs;
         for (int i = 0; i < 60 * 60 && !dialogs.LevelDecided; i++)
         {
@@ -304,13 +295,7 @@ public class Level8Tests
     [Fact]
     public void The_robots_queue_the_one_of_the_turn_paces_the_ring_and_the_next_steps_in_when_it_falls()
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
-        BuildList.RegisterAgain();
-        Scenes.LoadNow("Level8");
+        PlayKit.LoadBuilt("Level8");
         var enemies = new SceneObject[4];
         for (int i = 0; i < 4; i++) enemies[i] = SceneObject.Find("enemy" + (i + 1));
         PlayKit.Seconds(2f);

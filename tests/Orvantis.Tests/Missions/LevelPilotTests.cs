@@ -1,7 +1,5 @@
 using Orvantis.Missions;
 using Orvantis.Platform;
-using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 using Orvantis.Tools;
 
 namespace Orvantis.Tests.Missions;
@@ -11,14 +9,7 @@ public class LevelPilotTests
     [Fact]
     public void The_pilots_tap_on_next_lets_go_in_the_level_it_loads_and_the_next_pilot_plays_it()
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
-        Rng.Reseed(3);
-        BuildList.RegisterAgain();
-        Scenes.LoadNow("Level4");
+        PlayKit.LoadBuilt("Level4", () => Rng.Reseed(3));
         Autopilot.Enabled = true;
         try
         {

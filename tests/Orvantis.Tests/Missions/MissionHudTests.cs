@@ -9,20 +9,14 @@ public class MissionHudTests
     public static TheoryData<int, int, string> SizesAndModes()
     {
         var d = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1920, 1080) })
+        foreach (var (w, h) in ScreenRects.Sizes)
         foreach (var mode in new[] { "foot", "car", "robot", "flight" })
             d.Add(w, h, mode);
         return d;
     }
 
     /// <summary>The window rectangle of an object's collider, as the interface camera shows it.</summary>
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Collider c)
-    {
-        var b = c.Bounds;
-        var a = cam.WorldToScreenPoint(b.Min);
-        var z = cam.WorldToScreenPoint(b.Max);
-        return (Vector2.Min(new(a.X, a.Y), new(z.X, z.Y)), Vector2.Max(new(a.X, a.Y), new(z.X, z.Y)));
-    }
+    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Collider c) => ScreenRects.Of(cam, c.Bounds);
 
     [Theory]
     [MemberData(nameof(SizesAndModes))]
@@ -61,8 +55,7 @@ public class MissionHudTests
             {
                 var (an, amin, amax) = rects[i];
                 var (bn, bmin, bmax) = rects[j];
-                bool overlap = amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y;
-                Assert.False(overlap, $"{an} and {bn} overlap at {w}x{h} ({mode})");
+                Assert.False(ScreenRects.Overlap((amin, amax), (bmin, bmax)), $"{an} and {bn} overlap at {w}x{h} ({mode})");
             }
             // Big enough to hit with a thumb or a mouse at the smallest size.
             foreach (var (name, min, max) in rects)

@@ -31,6 +31,23 @@ static class PlayKit
         Step();
     }
 
+    /// <summary>
+    /// A fresh engine, store, log, shared state and mission input, the game's own build list, and one of its
+    /// scenes loaded; <paramref name="setUp"/> runs after the reset and before the load.
+    /// </summary>
+    public static void LoadBuilt(string scene, Action setUp = null)
+    {
+        Scenes.ClearBuildList();
+        Engine.Reset();
+        Prefs.DeleteAll();
+        Log.ClearRecent();
+        SharedFields.ResetAll();
+        MissionInput.Clear();
+        setUp?.Invoke();
+        BuildList.RegisterAgain();
+        Scenes.LoadNow(scene);
+    }
+
     public static void Step(int frames = 1) => Hand.Step(frames);
 
     public static void Seconds(float s) => Hand.Seconds(s);

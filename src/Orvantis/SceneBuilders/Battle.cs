@@ -347,24 +347,20 @@ public static class Battle
     /// <summary>Solid up to above a walker's head, so nothing on the ground steps over it; a flyer passes the crown.</summary>
     const float TrunkHeight = 2.6f;
 
-    public static SceneObject Tree(string name, int kind, Vector3 at, float yaw)
-    {
-        var o = Prop(name, SceneryArt.Tree(kind), at, yaw);
-        var trunk = o.AddComponent<CapsuleCollider>();
-        trunk.Radius = SceneryArt.TreeReach(kind);
-        trunk.Height = TrunkHeight;
-        trunk.Center = new Vector3(0f, TrunkHeight * 0.5f, 0f);
-        return o;
-    }
+    public static SceneObject Tree(string name, int kind, Vector3 at, float yaw) =>
+        Trunk(Prop(name, SceneryArt.Tree(kind), at, yaw), SceneryArt.TreeReach(kind), TrunkHeight);
 
     /// <summary>A saguaro solid along its trunk only: its arms stand above a walker's shoulders.</summary>
-    public static SceneObject Cactus(string name, int kind, Vector3 at, float yaw)
+    public static SceneObject Cactus(string name, int kind, Vector3 at, float yaw) =>
+        Trunk(Prop(name, MissionArt.Cactus(kind), at, yaw), MissionArt.CactusReach, MissionArt.CactusHeight);
+
+    /// <summary>An upright capsule standing on the prop's foot.</summary>
+    static SceneObject Trunk(SceneObject o, float radius, float height)
     {
-        var o = Prop(name, MissionArt.Cactus(kind), at, yaw);
         var trunk = o.AddComponent<CapsuleCollider>();
-        trunk.Radius = MissionArt.CactusReach;
-        trunk.Height = MissionArt.CactusHeight;
-        trunk.Center = new Vector3(0f, MissionArt.CactusHeight * 0.5f, 0f);
+        trunk.Radius = radius;
+        trunk.Height = height;
+        trunk.Center = new Vector3(0f, height * 0.5f, 0f);
         return o;
     }
 

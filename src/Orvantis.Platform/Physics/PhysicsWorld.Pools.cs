@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld
         public readonly Stack<ColliderEntry> Spare = new(16);
         public int Made;
         public int Wanted;
+        /// <summary>Entries made for colliders waiting in the built scene, not yet counted in Made.</summary>
+        public int Readied;
+
+        /// <summary>Room in the stack for every entry that may come back to it at once.</summary>
+        public void MakeRoom() => Spare.EnsureCapacity(Math.Min(Made + Readied, SpareLimit));
     }
 
     readonly Dictionary<Type, EntryPool> entryPools = new();
@@ -64,9 +69,9 @@ public sealed partial class PhysicsWorld
     internal void Reserve(Collider c)
     {
         if (!reservedColliders.Add(c)) return;
-        readied.Remove(c, out var ready);
         var type = c.GetType();
         var pool = PoolOf(type);
+        if (readied.Remove(c, out var ready)) pool.Readied--;
         pool.Wanted++;
         collidersWanted++;
         StockEntries(type, pool, ready.Entry);
@@ -106,8 +111,11 @@ public sealed partial class PhysicsWorld
                     var jb = MakeJitterBody();
                     ResetJitterBody(jb);
                     readied[c] = (ColliderEntry.Stocked(type), jb);
+                    PoolOf(type).Readied++;
                 }
         }
+        foreach (var pool in entryPools.Values) pool.MakeRoom();
+        MakeRoomForSpareBodies();
     }
 
     internal void Reserve(RigidBody rb)
@@ -122,7 +130,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A destroyed collider or body that is not part of a copy (which comes back) is no longer counted.</summary>
     internal void Unreserve(Collider c)
     {
-        readied.Remove(c);
+        if (readied.Remove(c)) PoolOf(c.GetType()).Readied--;
         if (ComesBack(c) || !reservedColliders.Remove(c)) return;
         PoolOf(c.GetType()).Wanted--;
         collidersWanted--;
@@ -158,6 +166,8 @@ public sealed partial class PhysicsWorld
             first = null;
             pool.Made++;
         }
+        // Every entry made may come back at once (a loaded road cleared): the stack has room for all of them.
+        pool.MakeRoom();
     }
 
     void StockBodyEntries()
@@ -167,6 +177,9 @@ public sealed partial class PhysicsWorld
             spareBodyEntries.Push(new BodyEntry());
             bodyEntriesMade++;
         }
+        spareBodyEntries.EnsureCapacity(Math.Min(bodyEntriesMade, SpareLimit));
+        // The list of bodies in the world has room for every counted one, or it grows the frame the most are in play.
+        if (bodies.Capacity < bodyEntriesWanted + Headroom) bodies.Capacity = Math.Max(bodies.Capacity * 2, bodyEntriesWanted + Headroom);
     }
 
     /// <summary>Tops up the kept Jitter bodies; <paramref name="first"/>, if given, is the first one added, made earlier.</summary>
@@ -179,8 +192,12 @@ public sealed partial class PhysicsWorld
             ReleaseJitterBody(first ?? NewJitterBody());
             first = null;
         }
+        MakeRoomForSpareBodies();
         GrowTree();
     }
+
+    /// <summary>Room in the stack for every Jitter body made, readied ones included, as all may be spare at once.</summary>
+    void MakeRoomForSpareBodies() => spareJitterBodies.EnsureCapacity(Math.Min(jitterBodiesMade + readied.Count, SpareLimit));
 
     /// <summary>Stands in the tree for a moment, far from everything, so its arrays grow ahead of the shapes.</summary>
     sealed class Placeholder(int index) : IDynamicTreeProxy
@@ -209,8 +226,32 @@ public sealed partial class PhysicsWorld
         int extra = need + need / 2 - present;
         while (placeholders.Count < extra) placeholders.Add(new Placeholder(placeholders.Count));
         for (int i = 0; i < extra; i++) tree.AddProxy(placeholders[i], false);
-        for (int i = 0; i < extra; i++) tree.RemoveProxy(placeholders[i]);
+        // Taken out last first, each placeholder gives back the two nodes it took in the order it took them: the
+        // tree, its node order and its free-node stack are as they were, so the shapes that come next get the
+        // node slots they would have got without this (however many copies earlier scenes left counted).
+        for (int i = extra - 1; i >= 0; i--) tree.RemoveProxy(placeholders[i]);
         treeRoom = need + need / 2;
+    }
+
+    /// <summary>Shapes the tree can take out and put back in one step before its list of them grows.</summary>
+    const int MovingRoom = 1024;
+
+    /// <summary>
+    /// The tree lists the shapes that left their boxes in a step, in a list that starts small and doubles, copying,
+    /// each time more leave at once than ever in this world: a few hundred in a busy road, and again in the new
+    /// world each crash reload makes. A new, empty world moves this many placeholders once. Always the same
+    /// number, so every new world starts with the same node order and the same draws of the tree's own random
+    /// numbers, whatever came before it.
+    /// </summary>
+    void MakeRoomForMoves()
+    {
+        var tree = world.DynamicTree;
+        while (placeholders.Count < MovingRoom) placeholders.Add(new Placeholder(placeholders.Count));
+        for (int i = 0; i < MovingRoom; i++) tree.AddProxy(placeholders[i], false);
+        // A shape made active is taken out and put back at the next update.
+        for (int i = 0; i < MovingRoom; i++) tree.ActivateProxy(placeholders[i]);
+        tree.Update(false, 1f / 60f);
+        for (int i = MovingRoom - 1; i >= 0; i--) tree.RemoveProxy(placeholders[i]);
     }
 
     /// <summary>
@@ -342,7 +383,7 @@ public sealed partial class PhysicsWorld
     {
         // Kept entries hold no Jitter state once off their bodies, so they outlast the world; its bodies do not,
         // nor do the entries that were still in it. Removed copies stay pooled for the next scene, and counted.
-        foreach (var p in entryPools.Values) p.Made = p.Spare.Count;
+        foreach (var p in entryPools.Values) (p.Made, p.Readied) = (p.Spare.Count, 0);
         bodyEntriesMade = spareBodyEntries.Count;
         spareJitterBodies.Clear();
         jitterBodiesMade = 0;

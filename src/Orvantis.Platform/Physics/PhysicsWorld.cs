@@ -115,6 +115,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = J(Gravity),
         };
         world.DynamicTree.Filter = treeFilter;
+        MakeRoomForMoves();
         Restock();
         return world;
     }

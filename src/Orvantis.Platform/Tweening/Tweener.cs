@@ -56,7 +56,8 @@ internal sealed class Tweener
     internal Vector3 Start;
     internal Vector3 Travel;
     internal Quaternion StartRotation;
-    internal readonly List<Tinted> Tints = new();
+    // Room for the renderers of a panel or a figure, so a pooled tween's first fade does not grow it mid-play.
+    internal readonly List<Tinted> Tints = new(16);
 
     internal string UpdateMethod;
     internal SceneObject UpdateReceiver;

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         world.DynamicTree.Filter = treeFilter;
         MakeRoomForMoves();
+        Rehearse();
         Restock();
         return world;
     }

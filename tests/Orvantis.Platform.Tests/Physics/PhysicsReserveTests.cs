@@ -116,4 +116,64 @@ public sealed class PhysicsReserveTests
         }
         Scenes.ClearBuildList();
     }
+    /// <summary>Crates dropped on slabs and a shot fired at a wall, every piece a copy of a template.</summary>
+    static RigidBody Yard()
+    {
+        var slab = SceneObject.NewTemplate("slab");
+        slab.AddComponent<BoxCollider>().Size = new Vector3(8, 1, 8);
+        var crate = SceneObject.NewTemplate("crate");
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<RigidBody>();
+        var shot = SceneObject.NewTemplate("shot");
+        shot.AddComponent<SphereCollider>().Radius = 0.1f;
+        shot.AddComponent<RigidBody>().UseGravity = false;
+        for (int i = 0; i < 6; i++)
+        {
+            SceneObject.Instantiate(slab, new Vector3(i * 10, -0.5f, 0), Quaternion.Identity);
+            SceneObject.Instantiate(crate, new Vector3(i * 10, 0.7f + i * 0.3f, 0), Quaternion.Identity);
+        }
+        SceneObject.Instantiate(slab, new Vector3(0, 1, 12), Quaternion.Identity);
+        return SceneObject.Instantiate(shot, new Vector3(0, 1, 4), Quaternion.Identity).GetComponent<RigidBody>();
+    }
+
+    /// <summary>
+    /// Played again after another scene, the yard's copies come back from their pools into a new world, onto the
+    /// bodies it made ready before the build (and after its rehearsal): they must land and hit exactly as the
+    /// first time, none left asleep where it was put, and the new world holds nothing of the rehearsal.
+    /// </summary>
+    [Fact]
+    public void Copies_back_from_their_pools_in_a_new_world_play_as_the_first_time()
+    {
+        Engine.Reset();
+        Scenes.ClearBuildList();
+        RigidBody shot = null;
+        Scenes.Register(0, "yard", () => shot = Yard());
+        Scenes.Register(1, "empty", () => { });
+        var ends = new List<string>();
+        for (int play = 0; play < 2; play++)
+        {
+            // Copies rest a couple of frames in their pools before they can be taken again.
+            Scenes.LoadNow("empty");
+            Frames(ClonePools.RestFrames + 1);
+            int copies = Engine.Current.NewCopies;
+            Scenes.LoadNow("yard");
+            if (play > 0) Assert.Equal(copies, Engine.Current.NewCopies);
+            Assert.Equal(0, PhysicsWorld.Current.JitterContactCount);
+            // The crates land one by one, then the shot, far faster than its size in a step, hits the wall.
+            Frames(42);
+            shot.Velocity = new Vector3(0, 0, 300);
+            Frames(10);
+            Assert.True(shot.Transform.Position.Z < 12, "the shot went through the wall");
+            var end = new System.Text.StringBuilder();
+            foreach (var o in Engine.Current.objects)
+                if (o is { isTemplate: false } && o.GetComponent<RigidBody>() != null)
+                {
+                    if (o.Name == "crate") Assert.True(o.Transform.Position.Y < 0.55f, "a crate never landed");
+                    end.Append(o.Name).Append(' ').Append(o.Transform.Position.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+                }
+            ends.Add(end.ToString());
+        }
+        Assert.Equal(ends[0], ends[1]);
+        Scenes.ClearBuildList();
+    }
 }

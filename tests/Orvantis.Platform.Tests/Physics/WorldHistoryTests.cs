@@ -96,6 +96,8 @@ public sealed class WorldHistoryTests
 
         Assert.Equal(first, PileAfter("empty"));
         Assert.Equal(first, PileAfter("road", cars));
+        // Played again, as a restart does, the scene finds more made ready for it than the first time.
+        Assert.Equal(first, PileAfter("pile"));
         // The ball reached the stack: the runs compared contacts, not bodies at rest.
         Assert.Contains(first, p => p.StartsWith("149 crate2 ", StringComparison.Ordinal) && !p.EndsWith(" 0 0 0 1", StringComparison.Ordinal));
     }

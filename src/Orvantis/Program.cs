@@ -143,6 +143,7 @@ public static class Program
         }
         Rng.Reseed(parsed.GetValue(seed) ?? Environment.TickCount);
 
+        Physics.PrepareAhead();
         BuildList.RegisterAll();
         int startIndex = BuildList.FirstScene();
         var sceneArg = parsed.GetValue(scene);

@@ -7,6 +7,9 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
+    /// <summary>Starts compiling the physics engine's code in the background (once a process); call early at start-up.</summary>
+    public static void PrepareAhead() => PhysicsWarmUp.Start();
+
     /// <summary>First hit along the ray within maxDistance; disabled colliders and inactive objects are ignored.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = true)
     {

@@ -54,9 +54,13 @@ internal static class Messages
                     m.Invoke(b, argBox);
                     argBox[0] = null;
                 }
+                // A message without an argument goes through a delegate kept on the behaviour: invoking the method
+                // itself makes the runtime build a calling stub for it on the second call, in the middle of play.
+                else if (m.ReturnType == typeof(void)) BoundCalls.Of<Action>(b, method, m)();
                 else m.Invoke(b, null);
             }
             catch (TargetInvocationException e) { Engine.Report(e.InnerException ?? e, b); }
+            catch (Exception e) { Engine.Report(e, b); }
         }
     }
 

@@ -211,11 +211,42 @@ public class LifecycleTests
         Assert.Equal(3, pm.LastHit);
     }
 
+    [Fact]
+    public void A_message_handler_that_throws_is_reported_the_others_still_hear_it_and_repeats_make_nothing()
+    {
+        Fresh();
+        var o = new SceneObject("o");
+        o.AddComponent<ThrowingTarget>();
+        var after = o.AddComponent<MessageTarget>();
+        o.SendMessage("StopCar");
+        Assert.Equal(1, after.Stops);
+        Assert.Equal(1, Engine.Current.ExceptionCount);
+        Assert.Contains("crashed into nothing", Engine.Current.FirstException);
+        Assert.DoesNotContain("TargetInvocationException", Engine.Current.FirstException);
+
+        // The runtime builds a calling stub for a method invoked by reflection the second time; messages go
+        // through kept delegates, so sending again and again makes nothing.
+        var quiet = new SceneObject("quiet");
+        var target = quiet.AddComponent<MessageTarget>();
+        quiet.SendMessage("Brake");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) quiet.SendMessage("Brake");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11, target.Brakes);
+    }
+
+    sealed class ThrowingTarget : Behaviour
+    {
+        void StopCar() => throw new InvalidOperationException("crashed into nothing");
+    }
+
     sealed class MessageTarget : Behaviour
     {
         public int Stops;
+        public int Brakes;
         public int LastHit;
         void StopCar() => Stops++;
+        void Brake() => Brakes++;
         void Hit(int amount) => LastHit = amount;
     }
 }

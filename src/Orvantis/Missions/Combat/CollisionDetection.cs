@@ -77,7 +77,10 @@ public class CollisionDetection : Behaviour
     [Shared] public static float axecounter, rodcounter;
     /// <summary>Lives lost in this level.</summary>
     [Shared] public static int count;
-    static readonly NumberedLines CountLines = new("count");
+    static readonly NumberedLines CountLines;
+
+    // Made with the first director, as the level is built, not at the first life lost in play.
+    static CollisionDetection() => CountLines = new("count");
     [Shared] public static bool heart;
 
     public const int Lives = CombatSteps.Lives;

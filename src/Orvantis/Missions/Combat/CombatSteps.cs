@@ -10,7 +10,10 @@ namespace Orvantis.Missions;
 /// </summary>
 public static class CombatSteps
 {
-    static readonly NumberedLines KillLines = new("sssssssssssssssssss");
+    static readonly NumberedLines KillLines;
+
+    // Made at the first step a director runs, as the level starts, not at the first kill in play.
+    static CombatSteps() => KillLines = new("sssssssssssssssssss");
 
     public enum Group { Fighters, Elephants, Hippos, Crocodile, Rhino, CarEnemy }
 

@@ -85,8 +85,15 @@ public class collisiondetection2 : Behaviour
     [Shared] public static float axecounter, rodcounter;
     /// <summary>Lives lost in this level through this director.</summary>
     [Shared] public static int count;
-    static readonly NumberedLines CountLines = new("count");
-    static readonly NumberedLines RebotLines = new("jjjjjjjjjjjjjjjjjjjjjjjj");
+    static readonly NumberedLines CountLines;
+    static readonly NumberedLines RebotLines;
+
+    // Made with the first director, as the level is built, not at the first count in play.
+    static collisiondetection2()
+    {
+        CountLines = new("count");
+        RebotLines = new("jjjjjjjjjjjjjjjjjjjjjjjj");
+    }
     [Shared] public static bool heart;
 
     /// <summary>The push a landed hit gives the player's robot, in world axes.</summary>

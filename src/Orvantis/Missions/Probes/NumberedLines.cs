@@ -1,14 +1,23 @@
 namespace Orvantis.Missions;
 
 /// <summary>
-/// Log lines of one text and a count (kills, hits, rounds), each made the first time its count comes up: the
-/// counters log on every change, and a level played again logs the same counts again.
+/// Log lines of one text and a count (kills, hits, rounds): the counters log on every change, and a level played
+/// again logs the same counts again. The first counts are made with the table, the rest the first time they come up.
 /// </summary>
-internal sealed class NumberedLines(string text)
+internal sealed class NumberedLines
 {
     // Counts beyond this are logged as they come (a runaway counter must not grow the table without end).
     const int Kept = 1024;
-    readonly List<string> lines = new(16);
+    // A level's counters stay well under this: their lines are there before play needs them.
+    const int MadeAhead = 64;
+    readonly string text;
+    readonly List<string> lines = new(MadeAhead);
+
+    public NumberedLines(string text)
+    {
+        this.text = text;
+        for (int n = 0; n < MadeAhead; n++) lines.Add(text + n);
+    }
 
     public string For(int n)
     {

@@ -16,7 +16,10 @@ public class playerscript : Behaviour
 
     const float Reach = 4f;
     int lastLogged = -1;
-    static readonly NumberedLines counterLines = new("counter   ");
+    static readonly NumberedLines counterLines;
+
+    // Made with the first of these, as the level is built, not at the first count in play.
+    static playerscript() => counterLines = new("counter   ");
 
     protected override void Update()
     {

@@ -51,9 +51,15 @@ public class sphereray : Behaviour
         Tally(other.Name);
     }
 
-    static readonly NumberedLines[] TankLines =
-        [new("counter 2 "), new("counter 3 "), new("counter 4 "), new("counter 5 "), new("counter 6 ")];
-    static readonly NumberedLines Enemy1Lines = new("enemy1 ");
+    static readonly NumberedLines[] TankLines;
+    static readonly NumberedLines Enemy1Lines;
+
+    // Made with the first probe, as the level is built, not at the first hit in play.
+    static sphereray()
+    {
+        TankLines = [new("counter 2 "), new("counter 3 "), new("counter 4 "), new("counter 5 "), new("counter 6 ")];
+        Enemy1Lines = new("enemy1 ");
+    }
 
     static void Tally(string name)
     {

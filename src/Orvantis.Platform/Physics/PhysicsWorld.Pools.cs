@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var pool in entryPools.Values) pool.MakeRoom();
         MakeRoomForSpareBodies();
+        RehearseStatics();
     }
 
     internal void Reserve(RigidBody rb)

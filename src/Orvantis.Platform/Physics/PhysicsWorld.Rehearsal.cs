@@ -33,9 +33,6 @@ public sealed partial class PhysicsWorld
         return shapes;
     }
 
-    /// <summary>Contacts Jitter holds (for tests: none in a new world before its first step).</summary>
-    internal int JitterContactCount => world?.RawData.Contacts.Length ?? 0;
-
     /// <summary>Runs in a new, empty world: always the same bodies and one step, whatever came before it.</summary>
     void Rehearse()
     {
@@ -70,5 +67,27 @@ public sealed partial class PhysicsWorld
         }
         foreach (var jb in rehearsing) world.Remove(jb);
         Array.Clear(rehearsing);
+    }
+
+    readonly List<JBody> rehearsingStatics = new(256);
+
+    /// <summary>
+    /// A Jitter body's contact set starts empty and grows the first time it touches something: a tree the first
+    /// time a car runs into it. The solid static colliders a scene is built with are new bodies in every world, so
+    /// each gets one contact now, in pairs, which Jitter takes in at the first step and lets go at the second (it
+    /// has no points, so it breaks at once). Only static bodies: no island joins, nothing wakes, and the same
+    /// build always makes the same contacts, whatever came before it.
+    /// </summary>
+    void RehearseStatics()
+    {
+        rehearsingStatics.Clear();
+        foreach (var e in statics)
+            if (!e.IsController && !e.Trigger && e.Own != null) rehearsingStatics.Add(e.Own);
+        for (int i = 0; i + 1 < rehearsingStatics.Count; i += 2)
+        {
+            ulong id = ulong.MaxValue - 2 * (ulong)i;
+            world.GetOrCreateArbiter(id, id - 1, rehearsingStatics[i], rehearsingStatics[i + 1], out _);
+        }
+        rehearsingStatics.Clear();
     }
 }

@@ -139,7 +139,7 @@ public sealed class PhysicsReserveTests
     /// <summary>
     /// Played again after another scene, the yard's copies come back from their pools into a new world, onto the
     /// bodies it made ready before the build (and after its rehearsal): they must land and hit exactly as the
-    /// first time, none left asleep where it was put, and the new world holds nothing of the rehearsal.
+    /// first time, none left asleep where it was put.
     /// </summary>
     [Fact]
     public void Copies_back_from_their_pools_in_a_new_world_play_as_the_first_time()
@@ -158,7 +158,6 @@ public sealed class PhysicsReserveTests
             int copies = Engine.Current.NewCopies;
             Scenes.LoadNow("yard");
             if (play > 0) Assert.Equal(copies, Engine.Current.NewCopies);
-            Assert.Equal(0, PhysicsWorld.Current.JitterContactCount);
             // The crates land one by one, then the shot, far faster than its size in a step, hits the wall.
             Frames(42);
             shot.Velocity = new Vector3(0, 0, 300);

@@ -28,8 +28,6 @@ public sealed class SaveNoticeLayoutTests : IDisposable
         return d;
     }
 
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r) => ScreenRects.Of(cam, r.Bounds);
-
     [Theory]
     [MemberData(nameof(ScenesAndSizes))]
     public void The_strip_covers_no_button(string scene, int w, int h)
@@ -46,7 +44,7 @@ public sealed class SaveNoticeLayoutTests : IDisposable
         var notice = SceneObject.FindFirst<SaveNotice>();
         Assert.True(notice.root.ActiveInHierarchy);
         var noticeCam = SceneObject.Find("SaveNoticeCamera").GetComponent<Camera>();
-        var strip = OnScreen(noticeCam, notice.root.Transform.Find("Strip").SceneObject.GetComponent<Renderer>());
+        var strip = ScreenRects.Of(noticeCam, notice.root.Transform.Find("Strip").SceneObject.GetComponent<Renderer>().Bounds);
         strip = (Vector2.Max(strip.Min, Vector2.Zero), Vector2.Min(strip.Max, new Vector2(w, h)));
         Assert.True(strip.Max.Y - strip.Min.Y > 10f, "the strip is squeezed to " + strip.Min + "–" + strip.Max);
         // A button resting right on its edge reads as under it too.
@@ -61,7 +59,7 @@ public sealed class SaveNoticeLayoutTests : IDisposable
                 if (!c.Enabled || (cam.CullingMask & (1 << c.SceneObject.Layer)) == 0) continue;
                 var r = c.SceneObject.GetComponent<Renderer>();
                 if (r == null || !r.Enabled) continue;
-                var (min, max) = OnScreen(cam, r);
+                var (min, max) = ScreenRects.Of(cam, r.Bounds);
                 if (max.X < 0f || max.Y < 0f || min.X > w || min.Y > h) continue;
                 buttons++;
                 Assert.False(ScreenRects.Overlap(strip, (min, max)), $"{scene} at {w}×{h}: the strip ({strip.Min}–{strip.Max}) covers {c.SceneObject.Name} ({min}–{max})");

@@ -15,8 +15,6 @@ public class BriefCardLayoutTests
         return d;
     }
 
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Renderer r) => ScreenRects.Of(cam, r.Bounds);
-
     [Theory]
     [MemberData(nameof(LevelsAndSizes))]
     public void The_brief_card_covers_no_control_or_counter(int level, int w, int h)
@@ -28,7 +26,7 @@ public class BriefCardLayoutTests
             PlayKit.Step(2);
 
             var cam = SceneObject.Find("HudCamera").GetComponent<Camera>();
-            var card = OnScreen(cam, SceneObject.Find("briefCard").GetComponent<Renderer>());
+            var card = ScreenRects.Of(cam, SceneObject.Find("briefCard").GetComponent<Renderer>().Bounds);
             Assert.True(card.Min.X >= 0f && card.Min.Y >= 0f && card.Max.X <= w && card.Max.Y <= h, $"the card at {card.Min}–{card.Max} leaves the screen");
 
             int shown = 0;
@@ -37,7 +35,7 @@ public class BriefCardLayoutTests
                 {
                     if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
                     shown++;
-                    var (min, max) = OnScreen(cam, r);
+                    var (min, max) = ScreenRects.Of(cam, r.Bounds);
                     Assert.False(ScreenRects.Overlap(card, (min, max)), $"Level {level} at {w}×{h}: the card ({card.Min}–{card.Max}) covers {r.SceneObject.Name} ({min}–{max})");
                 }
             Assert.True(shown > 5, "no controls shown with the brief");

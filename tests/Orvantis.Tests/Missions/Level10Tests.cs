@@ -13,12 +13,7 @@ public class Level10Tests
 
     static void LoadLevel()
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Log.ClearRecent();
-        Orvantis.Shared.SharedFields.ResetAll();
-        Prefs.DeleteAll();
-        MissionInput.Clear();
+        PlayKit.Fresh();
         Scenes.Register(2, "MissionLevels", () => new SceneObject("camera").AddComponent<Camera>());
         Scenes.Register(Level10.Index, "Level10", Level10.Build);
         Scenes.LoadNow(Level10.Index);

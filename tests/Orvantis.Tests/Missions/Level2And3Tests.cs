@@ -12,12 +12,7 @@ public class Level2And3Tests
     /// <summary>The level under its own name, so its pilot knows it.</summary>
     static void Level(int index)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Log.ClearRecent();
-        Orvantis.Shared.SharedFields.ResetAll();
-        Prefs.DeleteAll();
-        MissionInput.Clear();
+        PlayKit.Fresh();
         if (index == Level2.Index) Scenes.Register(index, "Level2", Level2.Build);
         else Scenes.Register(index, "Level3", Level3.Build);
         Scenes.LoadNow(index);

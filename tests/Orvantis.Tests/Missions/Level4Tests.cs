@@ -13,7 +13,6 @@ public class Level4Tests
 
     static void Load(int bus = 1)
     {
-        MissionInput.Clear();
         PlayKit.Load(() =>
         {
             excavatorselectionscript.bus = bus;

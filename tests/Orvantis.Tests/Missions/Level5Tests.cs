@@ -13,7 +13,6 @@ public class Level5Tests
 
     static void Load()
     {
-        MissionInput.Clear();
         PlayKit.Load(Level5.Build, Level5.Index, scaffold: false);
         hero = SceneObject.Find("Hero");
         bike = SceneObject.Find("bike");

@@ -136,12 +136,7 @@ public class Level9Tests
 
     static void LoadLevel()
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Log.ClearRecent();
-        Orvantis.Shared.SharedFields.ResetAll();
-        Prefs.DeleteAll();
-        MissionInput.Clear();
+        PlayKit.Fresh();
         Scenes.Register(Level9.Index, "Level9", Level9.Build);
         Scenes.LoadNow(Level9.Index);
         PlayKit.Step();

@@ -15,9 +15,6 @@ public class MissionHudTests
         return d;
     }
 
-    /// <summary>The window rectangle of an object's collider, as the interface camera shows it.</summary>
-    static (Vector2 Min, Vector2 Max) OnScreen(Camera cam, Collider c) => ScreenRects.Of(cam, c.Bounds);
-
     [Theory]
     [MemberData(nameof(SizesAndModes))]
     public void Every_button_of_a_mode_is_on_screen_and_clear_of_the_others_and_the_counters(int w, int h, string mode)
@@ -38,7 +35,11 @@ public class MissionHudTests
             var cam = parts.HudCamera;
             var rects = new List<(string Name, Vector2 Min, Vector2 Max)>();
             foreach (var c in parts.Controllers.GetComponentsInChildren<Collider>())
-                if (c.Enabled) rects.Add((c.SceneObject.Name, OnScreen(cam, c).Min, OnScreen(cam, c).Max));
+                if (c.Enabled)
+                {
+                    var (min, max) = ScreenRects.Of(cam, c.Bounds);
+                    rects.Add((c.SceneObject.Name, min, max));
+                }
             foreach (var r in parts.Hud.GetComponentsInChildren<MeshRenderer>())
             {
                 var b = r.Bounds;

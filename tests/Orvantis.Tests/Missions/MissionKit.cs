@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvantis.Missions;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 
 namespace Orvantis.Tests.Missions;
 
@@ -24,12 +23,7 @@ static class MissionKit
     public static MissionLevelParts Load(int index = 3, Action<Dictionary<string, int>> stored = null,
         Action<MissionLevelParts> alsoBuild = null, params int[] otherLevels)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        Log.ClearRecent();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
+        PlayKit.Fresh();
         var values = new Dictionary<string, int>();
         stored?.Invoke(values);
         foreach (var kv in values) Prefs.SetInt(kv.Key, kv.Value);

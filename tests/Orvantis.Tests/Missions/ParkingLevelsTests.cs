@@ -2,25 +2,13 @@ using System.Numerics;
 using Orvantis.Missions;
 using Orvantis.Platform;
 using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 using Orvantis.Tools;
 
 namespace Orvantis.Tests.Missions;
 
 public class ParkingLevelsTests
 {
-    static void LoadLevel(string name)
-    {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        Log.ClearRecent();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
-        Rng.Reseed(3);
-        BuildList.RegisterAgain();
-        Scenes.LoadNow(name);
-    }
+    static void LoadLevel(string name) => PlayKit.LoadBuilt(name, () => Rng.Reseed(3));
 
     static void Frame(bool pilot)
     {

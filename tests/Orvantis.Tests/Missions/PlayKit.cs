@@ -15,13 +15,20 @@ static class PlayKit
 {
     public const float Dt = 1f / 60f;
 
-    public static void Load(Action build, int index = Level1.Index, bool scaffold = true)
+    /// <summary>A fresh engine, store, log, shared state and mission input, and an empty build list.</summary>
+    public static void Fresh()
     {
         Scenes.ClearBuildList();
         Engine.Reset();
+        Prefs.DeleteAll();
         Log.ClearRecent();
         SharedFields.ResetAll();
-        Prefs.DeleteAll();
+        MissionInput.Clear();
+    }
+
+    public static void Load(Action build, int index = Level1.Index, bool scaffold = true)
+    {
+        Fresh();
         Scenes.Register(index, "Fixture", () =>
         {
             if (scaffold) MissionLevel.Build(new MissionBrief(1, "Test", "", ""));
@@ -32,17 +39,12 @@ static class PlayKit
     }
 
     /// <summary>
-    /// A fresh engine, store, log, shared state and mission input, the game's own build list, and one of its
-    /// scenes loaded; <paramref name="setUp"/> runs after the reset and before the load.
+    /// <see cref="Fresh"/>, the game's own build list, and one of its scenes loaded; <paramref name="setUp"/> runs
+    /// after the reset and before the load.
     /// </summary>
     public static void LoadBuilt(string scene, Action setUp = null)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        Log.ClearRecent();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
+        Fresh();
         setUp?.Invoke();
         BuildList.RegisterAgain();
         Scenes.LoadNow(scene);

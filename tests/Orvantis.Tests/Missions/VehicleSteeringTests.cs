@@ -1,8 +1,6 @@
 using System.Numerics;
 using Orvantis.Missions;
 using Orvantis.Platform;
-using Orvantis.SceneBuilders;
-using Orvantis.Shared;
 
 namespace Orvantis.Tests.Missions;
 
@@ -12,14 +10,7 @@ public class VehicleSteeringTests
     /// <summary>Degrees the vehicle turns in 1.5 s with the stick at (x, forward) from the end of the brief.</summary>
     static float Turn(string level, string boarding, string vehicle, float x, float forward, float sensitivity)
     {
-        Scenes.ClearBuildList();
-        Engine.Reset();
-        Prefs.DeleteAll();
-        SharedFields.ResetAll();
-        MissionInput.Clear();
-        Rng.Reseed(3);
-        BuildList.RegisterAgain();
-        Scenes.LoadNow(level);
+        PlayKit.LoadBuilt(level, () => Rng.Reseed(3));
         PlayerOptions.SteeringSensitivity = sensitivity;
         try
         {

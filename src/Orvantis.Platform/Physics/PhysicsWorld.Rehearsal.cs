@@ -69,8 +69,6 @@ public sealed partial class PhysicsWorld
         Array.Clear(rehearsing);
     }
 
-    readonly List<JBody> rehearsingStatics = new(256);
-
     /// <summary>
     /// A Jitter body's contact set starts empty and grows the first time it touches something: a tree the first
     /// time a car runs into it. The solid static colliders a scene is built with are new bodies in every world, so
@@ -80,14 +78,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void RehearseStatics()
     {
-        rehearsingStatics.Clear();
+        JBody waiting = null;
+        ulong id = ulong.MaxValue;
         foreach (var e in statics)
-            if (!e.IsController && !e.Trigger && e.Own != null) rehearsingStatics.Add(e.Own);
-        for (int i = 0; i + 1 < rehearsingStatics.Count; i += 2)
         {
-            ulong id = ulong.MaxValue - 2 * (ulong)i;
-            world.GetOrCreateArbiter(id, id - 1, rehearsingStatics[i], rehearsingStatics[i + 1], out _);
+            if (e.IsController || e.Trigger || e.Own == null) continue;
+            if (waiting == null)
+            {
+                waiting = e.Own;
+                continue;
+            }
+            world.GetOrCreateArbiter(id, id - 1, waiting, e.Own, out _);
+            // Keys four apart, as measured: two apart, Level 1 allocated inside Jitter all through play (11 B a
+            // frame, Int32[]), for a reason inside Jitter's tables that these figures do not show.
+            id -= 4;
+            waiting = null;
         }
-        rehearsingStatics.Clear();
     }
 }
